@@ -1,0 +1,70 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Frolim.Engine;
+
+namespace Frolim.Desktop.CommandLine;
+
+/// <summary>The host's flags, parsed into <see cref="HostOptions"/>.</summary>
+public sealed class HostCommandLine
+{
+    private readonly Option<bool> _headless = Flag("--headless", "Run without a window, as fast as possible on a simulated clock (1/60 s per frame).");
+    private readonly Option<bool> _autoplay = Flag("--autoplay", "A bot plays: holds, steers toward bowls, throws; levels advance.");
+    private readonly Option<int?> _levels = Value<int?>("--levels", "N", "Stop after N levels.", ValueParsers.PositiveInt);
+    private readonly Option<int?> _frames = Value<int?>("--frames", "N", "Stop after N frames.", ValueParsers.PositiveInt);
+    private readonly Option<double?> _seconds = Value<double?>("--seconds", "S", "Stop after S seconds (simulated seconds when headless).", ValueParsers.PositiveSeconds);
+    private readonly Option<string?> _screenshot = Value<string?>("--screenshot", "PATH", "Save a PNG of the window to PATH after the last frame.", ValueParsers.Path);
+    private readonly Option<string?> _dataDir = Value<string?>("--data-dir", "DIR", "Keep saved data in DIR instead of the user's data directory.", ValueParsers.Path);
+    private readonly Option<WindowSize> _window = Value("--window", "WxH", "Window size in pixels.", ValueParsers.Window, WindowSize.Default);
+    private readonly Option<int?> _seed = Value<int?>("--seed", "N", "Seed for the game's random numbers.", ValueParsers.AnyInt);
+    private readonly Option<LogLevel> _logLevel = Value("--log-level", "LEVEL", "Lowest log level shown: debug, info, warning or error.", ValueParsers.Level, LogLevel.Info);
+    private readonly Option<AdsMode> _ads = Value("--ads", "MODE", "Advertising network: none or simulated.", ValueParsers.Ads);
+    private readonly Option<bool> _debug = Flag("--debug", "Enable the debug panels (F1) and the level skip.");
+    private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
+
+    public HostCommandLine()
+    {
+        Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings];
+        foreach (Option option in all)
+            Root.Options.Add(option);
+        Root.Validators.Add(RejectConflicts);
+    }
+
+    public RootCommand Root { get; }
+
+    public HostOptions Read(ParseResult result) => new()
+    {
+        Headless = result.GetValue(_headless),
+        Autoplay = result.GetValue(_autoplay),
+        Levels = result.GetValue(_levels),
+        Frames = result.GetValue(_frames),
+        Seconds = result.GetValue(_seconds),
+        ScreenshotPath = result.GetValue(_screenshot),
+        DataDirectory = result.GetValue(_dataDir),
+        Window = result.GetValue(_window),
+        Seed = result.GetValue(_seed),
+        LogLevel = result.GetValue(_logLevel),
+        Ads = result.GetValue(_ads),
+        Debug = result.GetValue(_debug),
+        SettingsPath = result.GetValue(_settings),
+    };
+
+    private void RejectConflicts(CommandResult command)
+    {
+        if (command.GetValue(_headless) && command.GetResult(_screenshot) is not null)
+            command.AddError("--screenshot needs the window; it cannot be used with --headless.");
+    }
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
+
+    private static Option<T> Value<T>(string name, string helpName, string description,
+        Func<ArgumentResult, string, T> parse, T absent = default!) =>
+        new(name)
+        {
+            Description = description,
+            HelpName = helpName,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = result => parse(result, name),
+            DefaultValueFactory = _ => absent,
+        };
+}

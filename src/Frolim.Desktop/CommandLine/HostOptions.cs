@@ -1,0 +1,45 @@
+using Frolim.Engine;
+
+namespace Frolim.Desktop.CommandLine;
+
+/// <summary>Everything the command line decided, validated. Absent limits are null.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Frames per simulated second of a headless run.</summary>
+    public const int FramesPerSecond = 60;
+
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+    public int? Seed { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public AdsMode Ads { get; init; } = AdsMode.None;
+    public bool Debug { get; init; }
+    public string? SettingsPath { get; init; }
+
+    /// <summary>
+    /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>
+    /// (a partial frame counts as one); null when neither is given.
+    /// </summary>
+    public long? FrameLimit
+    {
+        get
+        {
+            long? fromSeconds = Seconds is double s ? SecondsToFrames(s) : null;
+            if (Frames is int frames)
+                return fromSeconds is long limit ? Math.Min(frames, limit) : frames;
+            return fromSeconds;
+        }
+    }
+
+    private static long SecondsToFrames(double seconds)
+    {
+        double frames = Math.Ceiling(seconds * FramesPerSecond);
+        return frames >= long.MaxValue ? long.MaxValue : (long)frames;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Frolim.Desktop.Tests.CommandLine;
+
+public sealed class BadCommandLineTests
+{
+    private static readonly Dictionary<string, string> WithDisplay = new() { ["DISPLAY"] = ":99" };
+
+    [Theory]
+    [InlineData("--frames 0", "--frames expects a whole number of at least 1, got '0'.")]
+    [InlineData("--frames -5", "--frames expects a whole number of at least 1, got '-5'.")]
+    [InlineData("--frames ten", "--frames expects a whole number of at least 1, got 'ten'.")]
+    [InlineData("--frames 99999999999", "--frames expects a whole number of at least 1, got '99999999999'.")]
+    [InlineData("--levels 0", "--levels expects a whole number of at least 1, got '0'.")]
+    [InlineData("--seconds 0", "--seconds expects a number of seconds greater than 0 such as 2.5, got '0'.")]
+    [InlineData("--seconds -1", "--seconds expects a number of seconds greater than 0 such as 2.5, got '-1'.")]
+    [InlineData("--seconds NaN", "--seconds expects a number of seconds greater than 0 such as 2.5, got 'NaN'.")]
+    [InlineData("--seconds Infinity", "--seconds expects a number of seconds greater than 0 such as 2.5, got 'Infinity'.")]
+    [InlineData("--seconds 1,5", "--seconds expects a number of seconds greater than 0 such as 2.5, got '1,5'.")]
+    [InlineData("--window 540", "--window expects WIDTHxHEIGHT in pixels such as 540x960, got '540'.")]
+    [InlineData("--window 540x", "--window expects WIDTHxHEIGHT in pixels such as 540x960, got '540x'.")]
+    [InlineData("--window x960", "--window expects WIDTHxHEIGHT in pixels such as 540x960, got 'x960'.")]
+    [InlineData("--window -540x960", "--window expects WIDTHxHEIGHT in pixels such as 540x960, got '-540x960'.")]
+    [InlineData("--window 540x960x2", "--window expects WIDTHxHEIGHT in pixels such as 540x960, got '540x960x2'.")]
+    [InlineData("--window 100x960", "--window takes sides from 160 to 8192 pixels, got '100x960'.")]
+    [InlineData("--window 540x9000", "--window takes sides from 160 to 8192 pixels, got '540x9000'.")]
+    [InlineData("--window 0x0", "--window takes sides from 160 to 8192 pixels, got '0x0'.")]
+    [InlineData("--seed 1.5", "--seed expects a whole number from -2147483648 to 2147483647, got '1.5'.")]
+    [InlineData("--log-level verbose", "--log-level expects one of debug, info, warning, error, got 'verbose'.")]
+    [InlineData("--ads real", "--ads expects one of none, simulated, got 'real'.")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
+    public void Bad_values_exit_2_with_a_message_naming_the_flag(string commandLine, string message)
+    {
+        HostRun run = HostRun.Start(WithDisplay, commandLine.Split(' '));
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Contains("frolim: " + message, run.Error);
+        Assert.Contains("--help", run.Error);
+        Assert.Empty(run.Output);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--window")]
+    [InlineData("--headless --frames 10 --nonsense")]
+    [InlineData("--headless stray")]
+    [InlineData("--data-dir")]
+    public void Missing_values_and_unknown_tokens_exit_2(string commandLine)
+    {
+        HostRun run = HostRun.Start(WithDisplay, commandLine.Split(' '));
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.StartsWith("frolim: ", run.Error);
+    }
+
+    [Fact]
+    public void Every_error_of_one_command_line_is_reported()
+    {
+        HostRun run = HostRun.Start(WithDisplay, "--frames", "0", "--ads", "real");
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Contains("--frames expects", run.Error);
+        Assert.Contains("--ads expects", run.Error);
+    }
+
+    [Fact]
+    public void An_empty_path_is_rejected()
+    {
+        HostRun run = HostRun.Start(WithDisplay, "--headless", "--settings", " ");
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Contains("--settings expects a path", run.Error);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag_and_exits_0()
+    {
+        HostRun run = HostRun.Start(WithDisplay, "--help");
+
+        Assert.Equal(ExitCodes.Success, run.ExitCode);
+        string[] flags =
+        [
+            "--headless", "--autoplay", "--levels", "--frames", "--seconds", "--screenshot", "--data-dir",
+            "--window", "--seed", "--log-level", "--ads", "--debug", "--settings",
+        ];
+        foreach (string flag in flags)
+            Assert.Contains(flag, run.Output);
+    }
+}
