@@ -1,0 +1,214 @@
+using System.Collections;
+using Frolim.Engine.Physics;
+
+namespace Frolim.Engine;
+
+/// <summary>
+/// Base of everything attached to an <see cref="Entity"/>.
+/// Lifecycle, in order: OnCreated (first time the entity is live in a scene), OnActivated (each time it becomes
+/// active and enabled), OnStarted (once, before its first fixed step, frame, pointer or contact callback),
+/// then per frame OnFixedStep (0..n), contact callbacks, OnFrame, OnLateFrame; OnDeactivated (each time it stops
+/// being active and enabled, strictly paired with OnActivated), OnDestroyed (once, at the end-of-frame flush).
+/// Template copies get none of these until they are cloned into a scene.
+/// </summary>
+public abstract partial class Component : ILifetime
+{
+    private Entity? _entity;
+    private bool _enabled = true;
+    private bool _alive = true;
+    internal bool Created;
+    internal bool Activated;
+    internal bool Started;
+    internal bool DestroyedCalled;
+    internal int PendingScheduledWork;
+    internal int[] DispatchSlots = { -1, -1, -1, -1, -1 };
+
+    public Entity Entity => _entity ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public Transform Transform => Entity.Transform;
+
+    public string Name => Entity.Name;
+
+    public bool IsAlive => _alive && _entity is not null && _entity.IsAlive;
+
+    /// <summary>Disabling a component stops its callbacks; unlike deactivating the entity it keeps delayed calls and routines.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            SyncActivation();
+        }
+    }
+
+    public bool IsActiveAndEnabled => Activated && IsAlive;
+
+    public T? GetComponent<T>() where T : class => Entity.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => Entity.AddComponent<T>();
+
+    /// <summary>Destroys this component alone at the end of the frame; it stops receiving callbacks now.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component is null || !component._alive)
+            return;
+        component.MarkDestroyed();
+        var scene = component._entity?.Scene;
+        if (scene is null)
+        {
+            component.ReleaseDestroyed();
+            component._entity?.RemoveComponent(component);
+        }
+        else
+        {
+            scene.QueueDestroy(component);
+        }
+    }
+
+    protected internal virtual void OnCreated() { }
+
+    protected internal virtual void OnStarted() { }
+
+    protected internal virtual void OnActivated() { }
+
+    protected internal virtual void OnDeactivated() { }
+
+    protected internal virtual void OnFixedStep() { }
+
+    protected internal virtual void OnFrame(float dt) { }
+
+    protected internal virtual void OnLateFrame(float dt) { }
+
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+
+    protected internal virtual void OnTriggerStaying(Collider other) { }
+
+    protected internal virtual void OnTriggerExited(Collider other) { }
+
+    protected internal virtual void OnCollided(Contact contact) { }
+
+    protected internal virtual void OnCollisionExited(Collider other) { }
+
+    /// <summary>After this entity or an ancestor changed parent.</summary>
+    protected internal virtual void OnHierarchyChanged() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    protected internal virtual void OnApplicationPaused(bool paused) { }
+
+    protected internal virtual void OnApplicationQuitting() { }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled (or real) time;
+    /// cancelled when this component is destroyed or its entity deactivated.</summary>
+    public DelayedCall Invoke(Action action, float delaySeconds, bool realTime = false) =>
+        RequireScene().Scheduler.Schedule(this, action, delaySeconds, realTime);
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelInvokes() => _entity?.Scene?.Scheduler.CancelDelayedCalls(this);
+
+    /// <summary>Starts a routine; its first step runs now, up to its first yield.</summary>
+    public Routine StartRoutine(IEnumerator routine) => RequireScene().Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => _entity?.Scene?.Routines.StopAll(this);
+
+    internal void Bind(Entity entity)
+    {
+        if (_entity is not null)
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{_entity.Path}'");
+        _entity = entity;
+    }
+
+    internal void EnsureCreated()
+    {
+        if (Created || !IsAlive || _entity is null || !_entity.IsLiveInScene)
+            return;
+        Created = true;
+        Safe(CallbackKind.Created);
+    }
+
+    /// <summary>Brings the activated state in line with entity, enabled flag and life, calling the paired callbacks.</summary>
+    internal void SyncActivation()
+    {
+        var entity = _entity;
+        var scene = entity?.Scene;
+        var shouldBeActive = Created && _enabled && IsAlive && entity!.IsLiveInScene;
+        if (shouldBeActive == Activated)
+            return;
+        Activated = shouldBeActive;
+        if (shouldBeActive)
+        {
+            scene!.Register(this);
+            Safe(CallbackKind.Activated);
+        }
+        else
+        {
+            scene?.Unregister(this);
+            Safe(CallbackKind.Deactivated);
+        }
+    }
+
+    internal void MarkDestroyed()
+    {
+        _alive = false;
+        _entity?.Scene?.CancelScheduledWork(this);
+        SyncActivation();
+    }
+
+    internal void ReleaseDestroyed()
+    {
+        if (DestroyedCalled)
+            return;
+        DestroyedCalled = true;
+        if (Created)
+            Safe(CallbackKind.Destroyed);
+    }
+
+    internal void InvokeHierarchyChanged() => Safe(CallbackKind.HierarchyChanged);
+
+    /// <summary>Runs OnStarted once, if the component is still active.</summary>
+    internal void EnsureStarted()
+    {
+        if (Started || !Activated)
+            return;
+        Started = true;
+        Safe(CallbackKind.Started);
+    }
+
+    private Scene RequireScene() =>
+        _entity?.Scene ?? throw new InvalidOperationException($"{GetType().Name} is not in a scene");
+
+    private void Safe(CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Created: OnCreated(); break;
+                case CallbackKind.Activated: OnActivated(); break;
+                case CallbackKind.Deactivated: OnDeactivated(); break;
+                case CallbackKind.Started: OnStarted(); break;
+                case CallbackKind.Destroyed: OnDestroyed(); break;
+                case CallbackKind.HierarchyChanged: OnHierarchyChanged(); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            Scene.ReportCallbackException(this, "On" + kind, exception);
+        }
+    }
+
+    private enum CallbackKind
+    {
+        Created,
+        Activated,
+        Deactivated,
+        Started,
+        Destroyed,
+        HierarchyChanged,
+    }
+}
