@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Frolim.Engine.Tests.Storage;
+
+/// <summary>This test assembly started again as a separate process, its output read line by line.</summary>
+internal sealed class ChildProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly System.Text.StringBuilder _stderr = new();
+
+    private ChildProcess(Process process) => _process = process;
+
+    public event Action<string>? LineReceived;
+
+    public static ChildProcess Start(params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
+        foreach (var arg in args)
+            info.ArgumentList.Add(arg);
+
+        var child = new ChildProcess(new Process { StartInfo = info });
+        child._process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                child.LineReceived?.Invoke(e.Data);
+        };
+        child._process.ErrorDataReceived += (_, e) =>
+        {
+            lock (child._stderr)
+                child._stderr.AppendLine(e.Data);
+        };
+        child._process.Start();
+        child._process.BeginOutputReadLine();
+        child._process.BeginErrorReadLine();
+        return child;
+    }
+
+    public string StandardError
+    {
+        get
+        {
+            lock (_stderr)
+                return _stderr.ToString();
+        }
+    }
+
+    /// <summary>SIGKILL on Unix: no finalisers, no flushing, no cleanup.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: false);
+        WaitForExit();
+    }
+
+    /// <summary>Waits for the exit and for the last of its output to be delivered.</summary>
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(30)))
+            _process.Kill();
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            Kill();
+        _process.Dispose();
+    }
+}
