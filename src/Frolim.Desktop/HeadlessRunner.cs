@@ -1,25 +1,47 @@
 using Frolim.Desktop.CommandLine;
+using Frolim.Engine;
 
 namespace Frolim.Desktop;
 
 /// <summary>
-/// Runs frames with no window as fast as the machine allows, each one 1/60 s of simulated time,
-/// until the frame budget is spent or the run is cancelled.
+/// Runs the scene's frame loop with no window, as fast as the machine allows, on a clock that
+/// advances exactly 1/60 s per frame: ten simulated minutes take seconds, and every run with the
+/// same flags sees the same times.
 /// </summary>
-public sealed class HeadlessRunner(HostOptions options)
+public sealed class HeadlessRunner
 {
     public const double FrameSeconds = 1.0 / HostOptions.FramesPerSecond;
 
-    public long FramesRun { get; private set; }
+    private readonly HostOptions _options;
+    private readonly ManualClock _clock = new();
 
-    public double SimulatedSeconds => FramesRun * FrameSeconds;
+    public HeadlessRunner(HostOptions options)
+    {
+        _options = options;
+        Scene = new Scene(_clock);
+    }
 
-    /// <summary>Runs to the end of the budget (forever without one); returns the frames run.</summary>
+    /// <summary>The first scene; it becomes <see cref="Scene.Current"/> when the run starts.</summary>
+    public Scene Scene { get; }
+
+    public long FramesRun => Scene.Clock.FrameCount;
+
+    public double SimulatedSeconds => Scene.Clock.RealTime;
+
+    /// <summary>
+    /// Runs frames until the frame budget is spent, the game asks to quit or <paramref name="cancel"/>
+    /// fires (without a budget, only the last two end it); returns the frames run.
+    /// </summary>
     public long Run(CancellationToken cancel)
     {
-        long limit = options.FrameLimit ?? long.MaxValue;
-        while (FramesRun < limit && !cancel.IsCancellationRequested)
-            FramesRun++;
+        long limit = _options.FrameLimit ?? long.MaxValue;
+        Scene.Current = Scene;
+        while (Scene.Clock.FrameCount < limit && !Application.QuitRequested && !cancel.IsCancellationRequested)
+        {
+            _clock.Advance(FrameSeconds);
+            Scene.RunFrame();
+        }
+        Scene.NotifyQuitting();
         return FramesRun;
     }
 }

@@ -46,6 +46,7 @@ public static class HostEntry
             return ExitCodes.BadArguments;
         }
 
+        Application.DataPath = dataDirectory;
         if (!options.Headless)
             EngineLog.Info("The window is not available in this build yet; running headless.");
         var runner = new HeadlessRunner(options);

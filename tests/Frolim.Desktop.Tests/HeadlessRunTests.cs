@@ -7,6 +7,7 @@ public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), "frolim-tests-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, string> _environment;
+    private readonly string _dataPathBefore = Application.DataPath;
 
     public HeadlessRunTests()
     {
@@ -17,6 +18,9 @@ public sealed class HeadlessRunTests : IDisposable
     public void Dispose()
     {
         EngineLog.MinimumLevel = LogLevel.Info;
+        Application.DataPath = _dataPathBefore;
+        Scene.Current?.Clear();
+        Scene.Current = null;
         if (Directory.Exists(_dataRoot))
             Directory.Delete(_dataRoot, recursive: true);
     }
@@ -70,6 +74,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, run.ExitCode);
         Assert.True(Directory.Exists(dataDir));
+        Assert.Equal(dataDir, Application.DataPath);
         Assert.False(Directory.Exists(Path.Combine(_dataRoot, "frolim")));
     }
 
