@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Frolim.Engine.Rendering;
+
+/// <summary>
+/// Triangle mesh data. Winding rule (left-handed world): a triangle (a, b, c) is front-facing when
+/// it winds clockwise seen from its front, which is exactly when <c>Vector3.Cross(b - a, c - a)</c>
+/// points to the front. <see cref="Version"/> increments on every change so the host re-uploads
+/// only changed meshes. Setters copy into buffers the mesh keeps, so a mesh rebuilt every step
+/// with the same or smaller sizes allocates nothing.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private Color[] _colors = [];
+    private int _vertexCount;
+    private int _normalCount;
+    private int _uvCount;
+    private int _colorCount;
+    private readonly List<int[]> _submeshes = [];
+    private readonly List<int> _submeshCounts = [];
+
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+        SubmeshCount = 1;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Increments on every change of geometry, attributes or bounds.</summary>
+    public int Version { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    public int VertexCount => _vertexCount;
+
+    public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
+
+    /// <summary>Empty, or one normal per vertex.</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
+
+    /// <summary>Empty, or one texture coordinate per vertex.</summary>
+    public ReadOnlySpan<Vector2> UVs => _uvs.AsSpan(0, _uvCount);
+
+    /// <summary>Empty, or one colour per vertex.</summary>
+    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
+
+    /// <summary>Number of index lists (one per material slot); at least 1.</summary>
+    public int SubmeshCount
+    {
+        get => _submeshes.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            while (_submeshes.Count < value)
+            {
+                _submeshes.Add([]);
+                _submeshCounts.Add(0);
+            }
+            if (_submeshes.Count > value)
+            {
+                _submeshes.RemoveRange(value, _submeshes.Count - value);
+                _submeshCounts.RemoveRange(value, _submeshCounts.Count - value);
+            }
+            Version++;
+        }
+    }
+
+    /// <summary>Total number of triangles over all submeshes.</summary>
+    public int TriangleCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _submeshCounts.Count; i++)
+                n += _submeshCounts[i];
+            return n / 3;
+        }
+    }
+
+    public ReadOnlySpan<int> GetTriangles(int submesh = 0)
+    {
+        CheckSubmesh(submesh);
+        return _submeshes[submesh].AsSpan(0, _submeshCounts[submesh]);
+    }
+
+    /// <summary>
+    /// Replaces the vertex positions. Attribute arrays of another length and index lists that
+    /// point past the new count are cleared, so the mesh never holds inconsistent data.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        CopyInto(ref _vertices, vertices);
+        _vertexCount = vertices.Length;
+        if (_normalCount != _vertexCount)
+            _normalCount = 0;
+        if (_uvCount != _vertexCount)
+            _uvCount = 0;
+        if (_colorCount != _vertexCount)
+            _colorCount = 0;
+        for (var s = 0; s < _submeshes.Count; s++)
+        {
+            if (!IndicesInRange(GetTriangles(s)))
+                _submeshCounts[s] = 0;
+        }
+        Version++;
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        CheckAttributeLength(normals.Length, "normals");
+        CopyInto(ref _normals, normals);
+        _normalCount = normals.Length;
+        Version++;
+    }
+
+    public void SetUVs(ReadOnlySpan<Vector2> uvs)
+    {
+        CheckAttributeLength(uvs.Length, "UVs");
+        CopyInto(ref _uvs, uvs);
+        _uvCount = uvs.Length;
+        Version++;
+    }
+
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        CheckAttributeLength(colors.Length, "colours");
+        CopyInto(ref _colors, colors);
+        _colorCount = colors.Length;
+        Version++;
+    }
+
+    /// <summary>Sets one submesh's index list (three per triangle, each below <see cref="VertexCount"/>).</summary>
+    public void SetTriangles(ReadOnlySpan<int> indices, int submesh = 0)
+    {
+        CheckSubmesh(submesh);
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"Mesh '{Name}': index count {indices.Length} is not a multiple of 3.", nameof(indices));
+        if (!IndicesInRange(indices))
+            throw new ArgumentException($"Mesh '{Name}': an index is outside 0..{_vertexCount - 1}.", nameof(indices));
+        var buffer = _submeshes[submesh];
+        CopyInto(ref buffer, indices);
+        _submeshes[submesh] = buffer;
+        _submeshCounts[submesh] = indices.Length;
+        Version++;
+    }
+
+    /// <summary>Removes all geometry and keeps one empty submesh; buffers are kept for reuse.</summary>
+    public void Clear()
+    {
+        _vertexCount = _normalCount = _uvCount = _colorCount = 0;
+        for (var s = 0; s < _submeshCounts.Count; s++)
+            _submeshCounts[s] = 0;
+        SubmeshCount = 1;
+        Bounds = default;
+    }
+
+    /// <summary>Smooth normals: area-weighted sum of the face normals (winding rule above) at each vertex.</summary>
+    public void RecalculateNormals()
+    {
+        if (_normals.Length < _vertexCount)
+            _normals = new Vector3[_vertexCount];
+        Array.Clear(_normals, 0, _vertexCount);
+        for (var s = 0; s < _submeshes.Count; s++)
+        {
+            var tris = GetTriangles(s);
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                var n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                _normals[a] += n;
+                _normals[b] += n;
+                _normals[c] += n;
+            }
+        }
+        for (var i = 0; i < _vertexCount; i++)
+        {
+            var length = _normals[i].Length();
+            _normals[i] = length > 1e-12f ? _normals[i] / length : Vector3.UnitY;
+        }
+        _normalCount = _vertexCount;
+        Version++;
+    }
+
+    /// <summary>Bounds of all vertices (zero box at the origin when there are none).</summary>
+    public void RecalculateBounds()
+    {
+        if (_vertexCount == 0)
+        {
+            Bounds = default;
+        }
+        else
+        {
+            var min = _vertices[0];
+            var max = min;
+            for (var i = 1; i < _vertexCount; i++)
+            {
+                min = Vector3.Min(min, _vertices[i]);
+                max = Vector3.Max(max, _vertices[i]);
+            }
+            Bounds = Bounds.FromMinMax(min, max);
+        }
+        Version++;
+    }
+
+    private void CheckAttributeLength(int length, string what)
+    {
+        if (length != 0 && length != _vertexCount)
+            throw new ArgumentException($"Mesh '{Name}': {length} {what} for {_vertexCount} vertices.");
+    }
+
+    private void CheckSubmesh(int submesh)
+    {
+        if ((uint)submesh >= (uint)_submeshes.Count)
+            throw new ArgumentOutOfRangeException(nameof(submesh), $"Mesh '{Name}' has {_submeshes.Count} submesh(es), not {submesh + 1}.");
+    }
+
+    private bool IndicesInRange(ReadOnlySpan<int> indices)
+    {
+        foreach (var i in indices)
+        {
+            if ((uint)i >= (uint)_vertexCount)
+                return false;
+        }
+        return true;
+    }
+
+    private static void CopyInto<T>(ref T[] buffer, ReadOnlySpan<T> source)
+    {
+        if (buffer.Length < source.Length)
+            buffer = new T[Math.Max(source.Length, buffer.Length * 2)];
+        source.CopyTo(buffer);
+    }
+}
