@@ -1,0 +1,7 @@
+namespace Frolim.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,26 @@
+namespace Frolim.Engine.Rendering;
+
+/// <summary>The shaders the host knows how to draw, and the render queue each starts in.</summary>
+public static class Shaders
+{
+    /// <summary>Pastel lit shading with ambient, one directional light, rim and fog.</summary>
+    public const string Lit = "Lit";
+
+    /// <summary>Colour times texture, no lighting (fog still applies).</summary>
+    public const string Unlit = "Unlit";
+
+    /// <summary>Alpha-blended, drawn back to front after opaque geometry.</summary>
+    public const string Transparent = "Transparent";
+
+    /// <summary>Background gradient drawn behind everything ("_TopColor", "_BottomColor").</summary>
+    public const string Sky = "Sky";
+
+    public static bool IsKnown(string? name) => name is Lit or Unlit or Transparent or Sky;
+
+    public static int DefaultRenderQueue(string name) => name switch
+    {
+        Sky => RenderQueues.Background,
+        Transparent => RenderQueues.Transparent,
+        _ => RenderQueues.Geometry,
+    };
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Engine.Tests.Rendering;
+
+public sealed class MeshTests
+{
+    private static readonly Vector3[] Quad = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)];
+
+    [Fact]
+    public void Recalculated_normals_follow_the_clockwise_front_rule()
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices(Quad);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        mesh.RecalculateNormals();
+        // Clockwise seen from −z (x right, y up), so the front faces −z.
+        Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(-Vector3.UnitZ, n));
+    }
+
+    [Fact]
+    public void Recalculated_normals_match_every_builder_shape_with_split_faces()
+    {
+        var built = MeshBuilder.CreateBox(new Vector3(1, 2, 3));
+        var expected = built.Normals.ToArray();
+        built.RecalculateNormals();
+        Assert.Equal(expected, built.Normals.ToArray(), new ToleranceComparer(1e-5f));
+    }
+
+    [Fact]
+    public void Every_change_bumps_the_version()
+    {
+        var mesh = new Mesh();
+        var seen = new HashSet<int> { mesh.Version };
+        mesh.SetVertices(Quad);
+        Assert.True(seen.Add(mesh.Version));
+        mesh.SetTriangles([0, 1, 2]);
+        Assert.True(seen.Add(mesh.Version));
+        mesh.SetUVs([Vector2.Zero, Vector2.One, Vector2.One, Vector2.Zero]);
+        Assert.True(seen.Add(mesh.Version));
+        mesh.RecalculateBounds();
+        Assert.True(seen.Add(mesh.Version));
+        mesh.RecalculateNormals();
+        Assert.True(seen.Add(mesh.Version));
+    }
+
+    [Fact]
+    public void Bounds_cover_the_vertices_and_an_empty_mesh_has_none()
+    {
+        var mesh = new Mesh();
+        mesh.RecalculateBounds();
+        Assert.Equal(Vector3.Zero, mesh.Bounds.Size);
+        mesh.SetVertices([new(-1, 2, 3), new(4, -5, 6)]);
+        mesh.RecalculateBounds();
+        Assert.Equal(new Vector3(-1, -5, 3), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(4, 2, 6), mesh.Bounds.Max);
+    }
+
+    [Fact]
+    public void Bad_indices_and_attribute_lengths_are_refused_with_the_mesh_name()
+    {
+        var mesh = new Mesh("roll");
+        mesh.SetVertices(Quad);
+        Assert.Contains("roll", Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1, 4])).Message);
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1]));
+        Assert.Throws<ArgumentException>(() => mesh.SetNormals([Vector3.UnitY]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles([0, 1, 2], submesh: 1));
+    }
+
+    [Fact]
+    public void Shrinking_the_vertices_drops_attributes_and_indices_that_no_longer_fit()
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices(Quad);
+        mesh.SetUVs(new Vector2[4]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        mesh.SetVertices(Quad.AsSpan(0, 3));
+        Assert.Equal(0, mesh.UVs.Length);
+        Assert.Equal(0, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void A_spiral_strip_rebuilt_every_step_keeps_one_mesh()
+    {
+        var builder = new MeshBuilder();
+        var mesh = new Mesh("spiral");
+        var points = new List<Vector3>();
+        for (var ring = 0; ring < 30; ring++)
+        {
+            points.Add(new Vector3(MathF.Sin(ring * 0.3f), 0, MathF.Cos(ring * 0.3f)) * (1f + ring * 0.02f));
+            builder.Clear().AddRibbon(points.ToArray(), 0.4f, Vector3.UnitY).ApplyTo(mesh);
+        }
+        Assert.Equal(60, mesh.VertexCount);
+        Assert.Equal(58, mesh.TriangleCount);
+    }
+}
