@@ -16,6 +16,7 @@ public sealed class FrameClock
     public const double MaxFrameDelta = 1.0 / 3.0;
 
     private const double StepTolerance = 1e-7;
+    private const double FixedStepSeconds = 0.02;
 
     private readonly IClock _source;
     private readonly double _start;
@@ -55,7 +56,7 @@ public sealed class FrameClock
     public int DroppedFixedSteps { get; private set; }
 
     /// <summary>Fraction of a fixed step accumulated beyond the last one: the interpolation factor for drawing.</summary>
-    public float FixedStepAlpha => (float)Math.Clamp(_fixedAccumulator / FixedStep, 0.0, 1.0);
+    public float FixedStepAlpha => (float)Math.Clamp(_fixedAccumulator / FixedStepSeconds, 0.0, 1.0);
 
     public float TimeScale
     {
@@ -85,14 +86,14 @@ public sealed class FrameClock
         Time += scaled;
 
         _fixedAccumulator += scaled;
-        var steps = (int)Math.Floor((_fixedAccumulator + StepTolerance) / FixedStep);
+        var steps = (int)Math.Floor((_fixedAccumulator + StepTolerance) / FixedStepSeconds);
         DroppedFixedSteps = 0;
         if (steps > MaxFixedStepsPerFrame)
         {
             DroppedFixedSteps = steps - MaxFixedStepsPerFrame;
             steps = MaxFixedStepsPerFrame;
         }
-        _fixedAccumulator -= (steps + DroppedFixedSteps) * (double)FixedStep;
+        _fixedAccumulator -= (steps + DroppedFixedSteps) * FixedStepSeconds;
         if (_fixedAccumulator < 0)
             _fixedAccumulator = 0;
         return steps;

@@ -1,0 +1,91 @@
+using Frolim.Engine;
+
+namespace Frolim.Engine.Tests.Core;
+
+[Collection("Global")]
+public sealed class AssetLoaderTests : IDisposable
+{
+    private readonly SceneFixture _f = new();
+
+    public AssetLoaderTests()
+    {
+        Resources.Clear();
+        EngineLog.ConsoleEnabled = false;
+        Resources.Register("Game/UI/UIHall", () => Entity.CreateDetached("UIHall"));
+        Resources.RegisterText("ADRuleCfg_Android", "{}");
+        Resources.Register("Game/Materials/ColorMaterial/0", () => new TextAsset("m", "material"));
+    }
+
+    public void Dispose()
+    {
+        Resources.Clear();
+        EngineLog.ConsoleEnabled = true;
+        _f.Dispose();
+    }
+
+    [Theory]
+    [InlineData("Assets/Frolim/Resources/Game/UI/UIHall.template", true)]
+    [InlineData("Assets/Quorvex/Resources/Game/Materials/ColorMaterial/0.mat", false)]
+    [InlineData("Assets/Frolim/Resources/Game/UI/../UI/UIHall.template", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("C:/Windows/win.ini", false)]
+    [InlineData("Assets/Frolim/Resources/Game\\UI\\UIHall.template", false)]
+    [InlineData("Assets/Frolim/Resources/Game/UI/Nope.template", false)]
+    [InlineData("Somewhere/Game/UI/UIHall.template", false)]
+    [InlineData("", false)]
+    [InlineData("Assets/Frolim/Resources/.template", false)]
+    public void Synchronous_loads_give_an_entity_or_an_error_never_a_throw(string path, bool loads)
+    {
+        var handle = new AssetLoader().Load<Entity>(path);
+
+        Assert.True(handle.IsDone);
+        Assert.Equal(loads, handle.Asset is not null);
+        Assert.Equal(loads, handle.Error.Length == 0);
+    }
+
+    [Fact]
+    public void The_second_root_resolves_its_keys()
+    {
+        var handle = new AssetLoader().Load<TextAsset>("Assets/Quorvex/Resources/Game/Materials/ColorMaterial/0.mat");
+        Assert.Equal("material", handle.Get<TextAsset>()!.Text);
+    }
+
+    [Fact]
+    public void Asynchronous_loads_complete_in_a_later_frame()
+    {
+        var handle = new AssetLoader().LoadAsync<Entity>(AssetLoader.TemplatePath("Game/UI/UIHall"));
+        AssetHandle? completed = null;
+        handle.Completed += h => completed = h;
+        Assert.Null(completed);
+
+        _f.Frame();
+
+        Assert.Same(handle, completed);
+        Assert.Equal("UIHall", handle.Get<Entity>()!.Name);
+    }
+
+    [Fact]
+    public void A_load_is_released_when_its_owner_is_destroyed()
+    {
+        var owner = new Entity("owner");
+        var handle = new AssetLoader().Load<Entity>(AssetLoader.TemplatePath("Game/UI/UIHall"));
+        AssetLoader.ReleaseOnDestroy(owner, handle);
+
+        _f.Frame();
+        Assert.False(handle.IsReleased);
+        Entity.Destroy(owner);
+        _f.Frame();
+
+        Assert.True(handle.IsReleased);
+        Assert.Null(handle.Get<Entity>());
+    }
+
+    [Fact]
+    public void Resources_build_once_and_refuse_duplicates_and_wrong_types()
+    {
+        Assert.Same(Resources.Load<Entity>("Game/UI/UIHall"), Resources.Load<Entity>("Game/UI/UIHall"));
+        Assert.Throws<InvalidOperationException>(() => Resources.RegisterText("ADRuleCfg_Android", "x"));
+        Assert.Null(Resources.Load<Entity>("ADRuleCfg_Android"));
+        Assert.Null(Resources.Load<Entity>("missing"));
+    }
+}
