@@ -8,7 +8,7 @@ namespace Frolim.Engine.Tweening;
 /// again. Tweens created by callbacks during a tick first run on the next tick. Dead tweens go back to the
 /// pool at the end of a tick; running tweens allocate nothing.
 /// </summary>
-public sealed partial class TweenEngine
+public sealed partial class TweenEngine : ITickSystem
 {
     private readonly List<TweenCore> _tweens = new(256);
     private object?[] _pools = new object?[16];
@@ -17,6 +17,17 @@ public sealed partial class TweenEngine
     public TweenEngine(uint seed = 0x2545F491u)
     {
         _seed = seed == 0 ? 1u : seed;
+    }
+
+    /// <summary>The scene's tween engine, added to the scene's frame on first use.</summary>
+    public static TweenEngine Of(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.GetSystem<TweenEngine>() is { } engine)
+            return engine;
+        engine = new TweenEngine();
+        scene.AddSystem(engine);
+        return engine;
     }
 
     /// <summary>Tweens that have not died yet, sequences counted once (their nested tweens not).</summary>

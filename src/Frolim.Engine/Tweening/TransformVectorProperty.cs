@@ -1,0 +1,10 @@
+namespace Frolim.Engine.Tweening;
+
+internal enum TransformVectorProperty
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+    EulerAngles,
+    LocalEulerAngles,
+}
