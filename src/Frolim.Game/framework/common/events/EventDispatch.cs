@@ -1,0 +1,17 @@
+namespace OrvoBasic.Common;
+
+/// <summary>The process-wide event bus. Components register when they become active and unregister an equal handler when they become inactive.</summary>
+public static class EventDispatch
+{
+    private static readonly Dispatcher mDispatcher = new();
+
+    public static bool RegisterReceiver<T>(int subID, Action<T>? action) => mDispatcher.RegisterReceiver(subID, action);
+
+    public static void UnRegisterReceiver<T>(int subID, Action<T>? action) => mDispatcher.UnRegisterReceiver(subID, action);
+
+    public static void Dispatch<T>(int subID, T data) => mDispatcher.Dispatch(subID, data);
+
+    public static Type? GetType(int varEventID) => mDispatcher.GetType(varEventID);
+
+    public static void Clear() => mDispatcher.Clear();
+}

@@ -1,0 +1,27 @@
+namespace OrvoBasic.Common;
+
+/// <summary>A state of a <see cref="StateMachine{T}"/>, registered under its key <see cref="Id"/>.</summary>
+public class StateBase<T> where T : notnull
+{
+    public StateBase(T id) => Id = id;
+
+    /// <summary>The machine the state was added to.</summary>
+    public StateMachine<T>? Machine { get; internal set; }
+
+    public T Id { get; }
+
+    /// <summary>Runs when the state becomes current.</summary>
+    public virtual void OnEnter()
+    {
+    }
+
+    /// <summary>Runs on each <see cref="StateMachine{T}.OnUpdate"/> while the state is current.</summary>
+    public virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>Runs when another state takes over.</summary>
+    public virtual void OnEnd()
+    {
+    }
+}
