@@ -41,7 +41,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>The default for tweens is <see cref="Tweening.Ease.OutQuad"/>, for sequences linear.</summary>
     public Tween WithEase(Ease ease)
     {
-        if (Configurable("WithEase") is { } core)
+        if (Configurable("WithEase", changesLength: false) is { } core)
             core.Ease = new EaseFunction(ease);
         return this;
     }
@@ -50,7 +50,7 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween WithEase(AnimationCurve curve)
     {
         ArgumentNullException.ThrowIfNull(curve);
-        if (Configurable("WithEase") is { } core)
+        if (Configurable("WithEase", changesLength: false) is { } core)
             core.Ease = new EaseFunction { Curve = curve };
         return this;
     }
@@ -59,7 +59,7 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween WithEase(Func<float, float> ease)
     {
         ArgumentNullException.ThrowIfNull(ease);
-        if (Configurable("WithEase") is { } core)
+        if (Configurable("WithEase", changesLength: false) is { } core)
             core.Ease = new EaseFunction { Custom = ease };
         return this;
     }
@@ -67,7 +67,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Seconds to wait before the start value is read and the tween begins; once, not per loop.</summary>
     public Tween WithDelay(float seconds)
     {
-        if (Configurable("WithDelay") is { } core)
+        if (Configurable("WithDelay", changesLength: true) is { } core)
             core.Delay = NonNegative(seconds, "delay");
         return this;
     }
@@ -75,7 +75,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Plays <paramref name="count"/> cycles; -1 loops without end (0 is read as 1).</summary>
     public Tween WithLoops(int count, LoopMode mode = LoopMode.Restart)
     {
-        if (Configurable("WithLoops") is { } core)
+        if (Configurable("WithLoops", changesLength: true) is { } core)
         {
             core.Loops = count < 0 ? -1 : Math.Max(1, count);
             core.LoopMode = mode;
@@ -110,7 +110,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>The end value is an offset from the start value.</summary>
     public Tween Relative(bool relative = true)
     {
-        if (Configurable("Relative") is { } core)
+        if (Configurable("Relative", changesLength: false) is { } core)
             core.IsRelative = relative;
         return this;
     }
@@ -198,15 +198,19 @@ public readonly struct Tween : IEquatable<Tween>
         return 0f;
     }
 
-    /// <summary>Timing can only change before the first tick and outside a sequence.</summary>
-    private TweenCore? Configurable(string operation)
+    /// <summary>
+    /// Settings hold only before the first tick; inside a sequence, which has measured the tween's length,
+    /// only settings that keep the length (ease, relative) may still change.
+    /// </summary>
+    private TweenCore? Configurable(string operation, bool changesLength)
     {
         var core = Live;
         if (core is null)
             return null;
-        if (core.State == TweenState.Pending && core.Parent is null)
+        var started = core.State != TweenState.Pending || core.StartedUp || (core.Parent?.State ?? TweenState.Pending) != TweenState.Pending;
+        if (!started && (core.Parent is null || !changesLength))
             return core;
-        EngineLog.Warning("Tween." + operation + " ignored: the tween has already started or belongs to a sequence.");
+        EngineLog.Warning("Tween." + operation + " ignored: the tween has already started or its sequence has measured it.");
         return null;
     }
 

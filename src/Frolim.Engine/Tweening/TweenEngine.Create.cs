@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frolim.Engine.Rendering;
 
 namespace Frolim.Engine.Tweening;
 
@@ -21,10 +22,13 @@ public sealed partial class TweenEngine
         where TAccess : struct, ITweenAccessor<Vector3> =>
         Create<Vector3, TAccess, Vector3Math>(accessor, end, duration);
 
-    /// <summary>Four components: also colours as (r, g, b, a).</summary>
     public Tween To<TAccess>(TAccess accessor, Vector4 end, float duration)
         where TAccess : struct, ITweenAccessor<Vector4> =>
         Create<Vector4, TAccess, Vector4Math>(accessor, end, duration);
+
+    public Tween To<TAccess>(TAccess accessor, Color end, float duration)
+        where TAccess : struct, ITweenAccessor<Color> =>
+        Create<Color, TAccess, ColorMath>(accessor, end, duration);
 
     /// <summary>Rotates the shortest way.</summary>
     public Tween To<TAccess>(TAccess accessor, Quaternion end, float duration)
@@ -45,6 +49,9 @@ public sealed partial class TweenEngine
 
     public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
         To(new DelegateAccessor<Vector4>(getter, setter), end, duration);
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        To(new DelegateAccessor<Color>(getter, setter), end, duration);
 
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         To(new DelegateAccessor<Quaternion>(getter, setter), end, duration);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frolim.Engine.Rendering;
 
 namespace Frolim.Engine.Tweening;
 
@@ -65,4 +66,13 @@ public readonly struct QuaternionMath : ITweenMath<Quaternion>
             result = Quaternion.Concatenate(result, step);
         return result;
     }
+}
+
+public readonly struct ColorMath : ITweenMath<Color>
+{
+    public static Color Lerp(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
+
+    public static Color Add(Color a, Color b) => a + b;
+
+    public static Color Shift(Color start, Color end, int cycles) => start + (end - start) * cycles;
 }

@@ -237,4 +237,17 @@ public sealed class SequenceTests
         _engine.Tick(1f, 1f);
         Assert.Equal(-10f, _probe.Value);
     }
+
+    [Fact]
+    public void Nested_tween_may_change_its_ease_but_not_its_length()
+    {
+        var inner = _engine.To(_probe.Float, 1f, 1f);
+        var sequence = _engine.Sequence().Append(inner);
+        inner.WithEase(Ease.Linear).WithLoops(3).WithDelay(1f);
+        Assert.Equal(1f, sequence.Duration);
+        _engine.Tick(0.5f, 0.5f);
+        Assert.Equal(0.5f, _probe.Value, 5);
+        _engine.Tick(0.6f, 0.6f);
+        Assert.False(sequence.IsAlive);
+    }
 }
