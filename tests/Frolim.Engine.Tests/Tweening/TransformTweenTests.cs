@@ -211,7 +211,33 @@ public sealed class TransformTweenTests : IDisposable
         Assert.Equal(Vector3.One, t.LocalScale);
     }
 
+    [Fact]
+    public void Tween_started_in_a_frame_callback_runs_in_that_frame_after_delayed_calls()
+    {
+        var starter = _entity.AddComponent<Starter>();
+        var killedBeforeWriting = new Entity("Late").Transform;
+        var doomed = killedBeforeWriting.TweenLocalMoveX(1f, 1f);
+        starter.Invoke(() => doomed.Kill(), 0f);
+        _clock.Advance(0.25);
+        _scene.RunFrame();
+        Assert.Equal(0.25f, _entity.Transform.LocalPosition.X, 4);
+        Assert.Equal(0f, killedBeforeWriting.LocalPosition.X);
+    }
+
     private sealed class Marker : Component
     {
+    }
+
+    private sealed class Starter : Component
+    {
+        private bool _started;
+
+        protected internal override void OnFrame(float dt)
+        {
+            if (_started)
+                return;
+            _started = true;
+            Transform.TweenLocalMoveX(1f, 1f).WithEase(Ease.Linear);
+        }
     }
 }
