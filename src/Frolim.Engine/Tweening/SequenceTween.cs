@@ -110,15 +110,15 @@ internal sealed class SequenceTween : TweenCore
         }
     }
 
-    public override void Die()
+    public override void ReleaseChildren()
     {
-        base.Die();
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
             if (entry.Node is null || entry.Node.Version != entry.NodeVersion)
                 continue;
-            entry.Node.Die();
+            entry.Node.MarkDead();
+            entry.Node.ReleaseChildren();
             TweenEngine.Invoke(entry.Node.Killed);
         }
     }

@@ -134,11 +134,16 @@ internal abstract class TweenCore
     /// <summary>Writes the value at <paramref name="along"/> (0 start, 1 end) of cycle <paramref name="cycle"/>.</summary>
     protected abstract void Apply(int cycle, float along, bool reversed);
 
-    /// <summary>Marks the tween dead without callbacks; a sequence passes this on to its children.</summary>
-    public virtual void Die()
+    /// <summary>Marks the tween dead, which makes every handle to it stale; no callbacks.</summary>
+    public void MarkDead()
     {
         State = TweenState.Dead;
         Version++;
+    }
+
+    /// <summary>After the tween has died: a sequence kills its nested tweens here.</summary>
+    public virtual void ReleaseChildren()
+    {
     }
 
     /// <summary>Clears everything and returns the tween to its engine's pool.</summary>

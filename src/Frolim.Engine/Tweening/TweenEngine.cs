@@ -132,32 +132,30 @@ public sealed partial class TweenEngine : ITickSystem
         }
     }
 
-    internal void Kill(TweenCore tween, bool complete)
-    {
-        if (!complete)
-        {
-            Finish(tween, completed: false);
-            return;
-        }
-        try
-        {
-            tween.JumpToEnd();
-        }
-        catch (Exception exception)
-        {
-            EngineLog.Exception(exception, "Tween setter failed while completing");
-        }
-        if (tween.IsLive)
-            Finish(tween, completed: true);
-    }
+    internal void Kill(TweenCore tween, bool complete) => Finish(tween, completed: complete, jumpToEnd: complete);
 
-    /// <summary>Marks the tween dead first (so its callbacks see stale handles), then calls them once.</summary>
-    private static void Finish(TweenCore tween, bool completed)
+    /// <summary>
+    /// Marks the tween dead first, so that control calls from its own callbacks (even from the step
+    /// callback of the final jump) find a stale handle, then calls each callback once.
+    /// </summary>
+    private static void Finish(TweenCore tween, bool completed, bool jumpToEnd = false)
     {
-        tween.Die();
+        tween.MarkDead();
+        if (jumpToEnd)
+        {
+            try
+            {
+                tween.JumpToEnd();
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception, "Tween setter failed while completing");
+            }
+        }
         if (completed)
             Invoke(tween.Completed);
         Invoke(tween.Killed);
+        tween.ReleaseChildren();
     }
 
     internal T Rent<T>()

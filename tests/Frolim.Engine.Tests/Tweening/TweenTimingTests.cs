@@ -323,4 +323,27 @@ public sealed class TweenTimingTests
         none.Complete();
         Assert.False(none.WithEase(Ease.InBack).IsAlive);
     }
+
+    [Fact]
+    public void Completing_from_its_own_step_callback_completes_once()
+    {
+        Tween tween = default;
+        tween = _probe.Watch(_engine.To(_probe.Float, 2f, 1f)).OnStep(() => tween.Complete());
+        _engine.Tick(0.1f, 0.1f);
+        Probe.Run(_engine, 1f);
+        Assert.Equal((2f, 1, 1), (_probe.Value, _probe.Completed, _probe.Killed));
+    }
+
+    [Fact]
+    public void Completing_a_sequence_from_its_step_callback_ends_every_item()
+    {
+        var b = new Probe();
+        Sequence sequence = default;
+        sequence = _probe.Watch(_engine.Sequence()
+            .Append(_engine.To(_probe.Float, 1f, 1f))
+            .Append(_engine.To(b.Float, 1f, 1f).OnCompleted(() => b.Completed++)))
+            .OnStep(() => sequence.Complete());
+        _engine.Tick(0.1f, 0.1f);
+        Assert.Equal((1f, 1f, 1, 1), (_probe.Value, b.Value, b.Completed, _probe.Completed));
+    }
 }
