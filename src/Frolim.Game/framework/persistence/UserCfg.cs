@@ -1,0 +1,111 @@
+using System.Text.Json.Serialization;
+using Frolim.Engine.Storage;
+using OrvoBasic.Common;
+
+namespace Frolim.Game;
+
+/// <summary>
+/// The player profile. Persistent properties are not cached: every read goes to the store and
+/// every write reaches it at once, so a value survives a restart from the moment it is set.
+/// </summary>
+public sealed partial class UserCfg
+{
+    public const string GoldKey = "UserGold";
+    public const string ScoreKey = "UserScore";
+    public const string IceBallCountKey = "UIBallCount";
+    public const string KeyCountKey = "KeyCount";
+    public const string SoundKey = "IsSound";
+    public const string MusicKey = "IsMusic";
+    public const string HapticKey = "IsHaptic";
+
+    /// <summary>Most keys a player holds at once.</summary>
+    public const int MaxKeyCount = 3;
+
+    private static readonly object s_goldPayload = 0;
+
+    /// <summary>What a fresh installation reads before anything is stored.</summary>
+    public ProfileDefaults Defaults { get; set; } = new();
+
+    /// <summary>Stored without bounds; every write raises <see cref="EventConst.UpdateGold"/>, also an unchanged one.</summary>
+    [JsonIgnore]
+    public int Gold
+    {
+        get => Prefs.Current.GetInt(GoldKey, Defaults.Gold);
+        set
+        {
+            Prefs.Current.SetInt(GoldKey, value);
+            EventDispatch.Dispatch(EventConst.UpdateGold, s_goldPayload);
+        }
+    }
+
+    [JsonIgnore]
+    public int Score
+    {
+        get => Prefs.Current.GetInt(ScoreKey, Defaults.Score);
+        set => Prefs.Current.SetInt(ScoreKey, value);
+    }
+
+    [JsonIgnore]
+    public int IceBallCount
+    {
+        get => Prefs.Current.GetInt(IceBallCountKey, Defaults.IceBallCount);
+        set => Prefs.Current.SetInt(IceBallCountKey, value);
+    }
+
+    /// <summary>
+    /// A value above <see cref="MaxKeyCount"/> is stored as the cap (smaller ones, negatives included,
+    /// as given); every write raises <see cref="EventConst.UpdateKeyCount"/> with the stored value.
+    /// </summary>
+    [JsonIgnore]
+    public int UserKeyCount
+    {
+        get => Prefs.Current.GetInt(KeyCountKey, Defaults.UserKeyCount);
+        set
+        {
+            int stored = Math.Min(value, MaxKeyCount);
+            Prefs.Current.SetInt(KeyCountKey, stored);
+            EventDispatch.Dispatch(EventConst.UpdateKeyCount, stored);
+        }
+    }
+
+    [JsonIgnore]
+    public bool IsSound
+    {
+        get => ReadFlag(SoundKey, Defaults.IsSound);
+        set => WriteFlag(SoundKey, value);
+    }
+
+    [JsonIgnore]
+    public bool IsMusic
+    {
+        get => ReadFlag(MusicKey, Defaults.IsMusic);
+        set => WriteFlag(MusicKey, value);
+    }
+
+    [JsonIgnore]
+    public bool IsHaptic
+    {
+        get => ReadFlag(HapticKey, Defaults.IsHaptic);
+        set => WriteFlag(HapticKey, value);
+    }
+
+    /// <summary><see cref="IceBallCount"/> when the hall was last entered; in memory only.</summary>
+    [JsonIgnore]
+    public int TaskStartIceBallCount { get; set; }
+
+    /// <summary>Gold credited at the next return to the hall after a level; in memory only.</summary>
+    [JsonIgnore]
+    public int GoldOffset { get; set; }
+
+    /// <summary>Current score multiplier of the rolls; in memory only.</summary>
+    [JsonIgnore]
+    public int CurAddScoreMutipy { get; set; }
+
+    /// <summary>Adds (or, negative, spends) gold, saturating at the int range instead of wrapping.</summary>
+    public void AddGold(int amount) => Gold = (int)Math.Clamp((long)Gold + amount, int.MinValue, int.MaxValue);
+
+    private static bool ReadFlag(string key, bool defaultValue) =>
+        Prefs.Current.GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    private static void WriteFlag(string key, bool value) => Prefs.Current.SetInt(key, value ? 1 : 0);
+}

@@ -1,0 +1,28 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Frolim.Game.Data;
+
+/// <summary>
+/// Source-generated reading and writing of the data tables. Unknown members are errors (a misspelt
+/// field would otherwise be silently ignored), nulls are refused where the model has no null, enums
+/// are written by name.
+/// </summary>
+[JsonSourceGenerationOptions(
+    UseStringEnumConverter = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    WriteIndented = true,
+    Converters = [typeof(ColorJsonConverter), typeof(Vector2JsonConverter)])]
+[JsonSerializable(typeof(TaskCfg))]
+[JsonSerializable(typeof(MainCfg))]
+[JsonSerializable(typeof(ItemCfg))]
+[JsonSerializable(typeof(OtherCfg))]
+[JsonSerializable(typeof(UserCfg))]
+[JsonSerializable(typeof(SkinCfg[]))]
+[JsonSerializable(typeof(GameSettings))]
+public sealed partial class GameDataJsonContext : JsonSerializerContext
+{
+}

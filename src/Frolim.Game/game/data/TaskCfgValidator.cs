@@ -1,0 +1,39 @@
+namespace Frolim.Game.Data;
+
+internal static class TaskCfgValidator
+{
+    public static void Validate(TaskCfg table, DataErrors errors)
+    {
+        var tileKeys = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < table.taskItems.Length; i++)
+        {
+            TaskCfg.TaskItem tile = table.taskItems[i];
+            string path = $"$.taskItems[{i}]";
+            errors.RequireName(path + ".Key", tile.Key, "a tile");
+            if (!string.IsNullOrEmpty(tile.Key) && !tileKeys.Add(tile.Key))
+                errors.Add(path + ".Key", $"expected a tile name used once, found \"{tile.Key}\" again");
+            errors.RequireTemplateKey(path + ".Path", tile.Path);
+        }
+
+        errors.RequireNotEmpty("$.taskStructs", table.taskStructs, "level");
+        var levelKeys = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < table.taskStructs.Length; i++)
+        {
+            TaskCfg.TaskStruct level = table.taskStructs[i];
+            string path = $"$.taskStructs[{i}]";
+            errors.RequireName(path + ".key", level.key, "the level's star-count key");
+            if (!string.IsNullOrEmpty(level.key) && !levelKeys.Add(level.key))
+                errors.Add(path + ".key", $"expected a key used by one level only, found \"{level.key}\" again");
+            errors.RequireNonNegative(path + ".TaskScore", level.TaskScore, "a target score");
+            for (int k = 0; k < level.taskItems.Length; k++)
+            {
+                int index = level.taskItems[k].Index;
+                if (index < 0 || index >= table.taskItems.Length)
+                {
+                    errors.Add($"{path}.taskItems[{k}]",
+                        $"expected a tile position from 0 to {table.taskItems.Length - 1}, found {index}");
+                }
+            }
+        }
+    }
+}
