@@ -8,11 +8,15 @@ namespace Frolim.Engine.Rendering;
 /// points are in pixels with the origin at the top-left of the screen and y growing downward;
 /// a screen point's z is the distance in front of the camera along its view direction, in world
 /// units (negative: the point is behind the camera). <see cref="Viewport"/> is normalised with the
-/// same top-left origin.
+/// same top-left origin. A value type, so a cloned camera gets its own settings.
 /// </summary>
-public sealed class CameraData
+public struct CameraData
 {
     private const float MinDepth = 1e-6f;
+
+    public CameraData()
+    {
+    }
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -42,12 +46,12 @@ public sealed class CameraData
     /// <summary>Normalised part of the screen the camera draws to (top-left origin).</summary>
     public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
 
-    public bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
+    public readonly bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
 
-    public Rect PixelRect(Vector2 screenSize) => new(
+    public readonly Rect PixelRect(Vector2 screenSize) => new(
         Viewport.X * screenSize.X, Viewport.Y * screenSize.Y, Viewport.Width * screenSize.X, Viewport.Height * screenSize.Y);
 
-    public float Aspect(Vector2 screenSize)
+    public readonly float Aspect(Vector2 screenSize)
     {
         if (FixedAspect > 0f)
             return FixedAspect;
@@ -56,7 +60,7 @@ public sealed class CameraData
     }
 
     /// <summary>Left-handed projection (depth 0 at the near plane, 1 at the far plane), row vectors.</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
+    public readonly Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
         ? Matrix4x4.CreateOrthographicLeftHanded(OrthographicSize * 2f * aspect, OrthographicSize * 2f, NearClip, FarClip)
         : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * (MathF.PI / 180f), aspect, NearClip, FarClip);
 
@@ -64,7 +68,7 @@ public sealed class CameraData
     /// Viewport point: x and y normalised over the viewport (0, 0 top-left, 1, 1 bottom-right),
     /// z = distance in front of the camera (negative behind).
     /// </summary>
-    public Vector3 WorldToViewportPoint(Vector3 world, CameraPose pose, Vector2 screenSize)
+    public readonly Vector3 WorldToViewportPoint(Vector3 world, CameraPose pose, Vector2 screenSize)
     {
         var local = pose.ToCamera(world);
         var (halfWidth, halfHeight) = HalfExtentsAt(local.Z, Aspect(screenSize));
@@ -75,7 +79,7 @@ public sealed class CameraData
     /// Screen point in pixels (top-left origin), z = distance in front of the camera. A point behind
     /// the camera has z &lt; 0 and mirrored x, y: check z (or use <see cref="TryWorldToScreenPoint"/>).
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, CameraPose pose, Vector2 screenSize)
+    public readonly Vector3 WorldToScreenPoint(Vector3 world, CameraPose pose, Vector2 screenSize)
     {
         var viewport = WorldToViewportPoint(world, pose, screenSize);
         var rect = PixelRect(screenSize);
@@ -83,14 +87,14 @@ public sealed class CameraData
     }
 
     /// <summary>False when the point is not in front of the camera (z ≤ 0); the point is still written.</summary>
-    public bool TryWorldToScreenPoint(Vector3 world, CameraPose pose, Vector2 screenSize, out Vector3 screen)
+    public readonly bool TryWorldToScreenPoint(Vector3 world, CameraPose pose, Vector2 screenSize, out Vector3 screen)
     {
         screen = WorldToScreenPoint(world, pose, screenSize);
         return screen.Z > 0f;
     }
 
     /// <summary>The world point under a screen pixel at distance <c>screen.Z</c> in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen, CameraPose pose, Vector2 screenSize)
+    public readonly Vector3 ScreenToWorldPoint(Vector3 screen, CameraPose pose, Vector2 screenSize)
     {
         var rect = PixelRect(screenSize);
         var nx = rect.Width > 0f ? (screen.X - rect.X) / rect.Width * 2f - 1f : 0f;
@@ -100,7 +104,7 @@ public sealed class CameraData
     }
 
     /// <summary>The ray from the near plane through a screen pixel, pointing away from the camera.</summary>
-    public Ray ScreenPointToRay(Vector2 screen, CameraPose pose, Vector2 screenSize)
+    public readonly Ray ScreenPointToRay(Vector2 screen, CameraPose pose, Vector2 screenSize)
     {
         var near = ScreenToWorldPoint(new Vector3(screen, NearClip), pose, screenSize);
         if (Orthographic)
@@ -110,7 +114,7 @@ public sealed class CameraData
     }
 
     /// <summary>Half the visible width and height at a distance in front of the camera.</summary>
-    private (float HalfWidth, float HalfHeight) HalfExtentsAt(float depth, float aspect)
+    private readonly (float HalfWidth, float HalfHeight) HalfExtentsAt(float depth, float aspect)
     {
         if (Orthographic)
             return (OrthographicSize * aspect, OrthographicSize);
