@@ -1,0 +1,10 @@
+namespace Frolim.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    TriggerExited,
+    TriggerEntered,
+    TriggerStaying,
+    CollisionExited,
+    Collided,
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Frolim.Engine.Physics.LinearMath;
+using Jitter2.Dynamics;
+
+namespace Frolim.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private Dictionary<long, ContactPair> _triggersNow = new(64);
+    private Dictionary<long, ContactPair> _triggersBefore = new(64);
+    private Dictionary<long, ContactPair> _collisionsNow = new(256);
+    private Dictionary<long, ContactPair> _collisionsBefore = new(256);
+    private readonly List<(ContactEventKind Kind, ContactPair Pair)> _events = new(64);
+
+    /// <summary>Trigger pairs touching after the last step.</summary>
+    public int TriggerPairCount => _triggersBefore.Count;
+
+    /// <summary>Collision pairs touching after the last step.</summary>
+    public int CollisionPairCount => _collisionsBefore.Count;
+
+    private void BeginPairs()
+    {
+        _triggersNow.Clear();
+        _collisionsNow.Clear();
+    }
+
+    /// <summary>Collider pairs with at least one live contact point, from Jitter2's contact list (sleeping ones too).</summary>
+    private void CollectCollisions()
+    {
+        var contacts = _world.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            var used = data.UsageMask & ContactData.MaskContactAll;
+            if (used == 0)
+                continue;
+            if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b))
+                continue;
+            var key = ContactPair.Key(a, b);
+            if (_collisionsNow.ContainsKey(key))
+                continue;
+            ref var contact = ref data.Contact0;
+            if ((used & ContactData.MaskContact0) == 0)
+            {
+                if ((used & ContactData.MaskContact1) != 0)
+                    contact = ref data.Contact1;
+                else if ((used & ContactData.MaskContact2) != 0)
+                    contact = ref data.Contact2;
+                else
+                    contact = ref data.Contact3;
+            }
+            var pair = ContactPair.Create(a, b);
+            pair.Point = JitterMath.ToNumerics(a.Body!.Body.Position) + JitterMath.ToNumerics(contact.RelativePosition1);
+            pair.Normal = JitterMath.ToNumerics(contact.Normal);
+            _collisionsNow.Add(key, pair);
+        }
+    }
+
+    /// <summary>Keeps trigger pairs whose two bodies rest (Jitter2 stops reporting them), then lists the changes.</summary>
+    private void EndPairs()
+    {
+        foreach (var (key, pair) in _triggersBefore)
+        {
+            if (!_triggersNow.ContainsKey(key) && pair.StillTouchable && pair.A.Body!.IsResting && pair.B.Body!.IsResting)
+                _triggersNow.Add(key, pair);
+        }
+        _events.Clear();
+        foreach (var (key, pair) in _triggersBefore)
+        {
+            if (!_triggersNow.ContainsKey(key))
+                _events.Add((ContactEventKind.TriggerExited, pair));
+        }
+        foreach (var (key, pair) in _triggersNow)
+            _events.Add((_triggersBefore.ContainsKey(key) ? ContactEventKind.TriggerStaying : ContactEventKind.TriggerEntered, pair));
+        foreach (var (key, pair) in _collisionsBefore)
+        {
+            if (!_collisionsNow.ContainsKey(key))
+                _events.Add((ContactEventKind.CollisionExited, pair));
+        }
+        foreach (var (key, pair) in _collisionsNow)
+        {
+            if (!_collisionsBefore.ContainsKey(key))
+                _events.Add((ContactEventKind.Collided, pair));
+        }
+        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
+        (_collisionsBefore, _collisionsNow) = (_collisionsNow, _collisionsBefore);
+        _triggersNow.Clear();
+        _collisionsNow.Clear();
+    }
+
+    /// <summary>
+    /// Sends this step's events: exits first, then enters, stays and collisions. Enter, stay and collision
+    /// callbacks skip any pair whose party an earlier callback destroyed, deactivated, re-layered or re-triggered;
+    /// an exit still reaches the party that is live.
+    /// </summary>
+    private void DispatchEvents()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var (kind, pair) = _events[i];
+            var exit = kind is ContactEventKind.TriggerExited or ContactEventKind.CollisionExited;
+            if (!exit && !pair.IsIntact)
+                continue;
+            Deliver(kind, pair, pair.A, pair.B, pair.BodyEntityA, -pair.Normal, exit);
+            if (!exit && !pair.IsIntact)
+                continue;
+            Deliver(kind, pair, pair.B, pair.A, pair.BodyEntityB, pair.Normal, exit);
+        }
+        _events.Clear();
+    }
+
+    private void Deliver(ContactEventKind kind, in ContactPair pair, Collider self, Collider other, Entity? bodyEntity,
+        Vector3 normal, bool exit)
+    {
+        if (!self.IsActiveAndEnabled)
+            return;
+        DeliverTo(self.Entity, kind, pair, self, other, normal, exit);
+        if (bodyEntity is not null && bodyEntity != self.Entity && bodyEntity.IsAlive)
+            DeliverTo(bodyEntity, kind, pair, self, other, normal, exit);
+    }
+
+    private static void DeliverTo(Entity entity, ContactEventKind kind, in ContactPair pair, Collider self, Collider other,
+        Vector3 normal, bool exit)
+    {
+        var components = entity.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+                continue;
+            if (!exit && !pair.IsIntact)
+                return;
+            component.EnsureStarted();
+            if (!component.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.TriggerEntered: component.OnTriggerEntered(other); break;
+                    case ContactEventKind.TriggerStaying: component.OnTriggerStaying(other); break;
+                    case ContactEventKind.TriggerExited: component.OnTriggerExited(other); break;
+                    case ContactEventKind.Collided: component.OnCollided(new Contact(other, pair.Point, normal, self)); break;
+                    case ContactEventKind.CollisionExited: component.OnCollisionExited(other); break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Scene.ReportCallbackException(component, CallbackName(kind), exception);
+            }
+        }
+    }
+
+    private static string CallbackName(ContactEventKind kind) => kind switch
+    {
+        ContactEventKind.TriggerEntered => nameof(Component.OnTriggerEntered),
+        ContactEventKind.TriggerStaying => nameof(Component.OnTriggerStaying),
+        ContactEventKind.TriggerExited => nameof(Component.OnTriggerExited),
+        ContactEventKind.Collided => nameof(Component.OnCollided),
+        _ => nameof(Component.OnCollisionExited),
+    };
+}

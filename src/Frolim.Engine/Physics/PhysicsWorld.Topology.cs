@@ -1,0 +1,179 @@
+using System.Numerics;
+using Frolim.Engine.Physics.LinearMath;
+using Jitter2.Dynamics;
+
+namespace Frolim.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Attaches new colliders and moves colliders whose nearest body changed (a body added or removed,
+    /// a re-parenting), then rebuilds shapes marked dirty.</summary>
+    internal void ResolveTopology()
+    {
+        if (_topologyDirty)
+        {
+            _topologyDirty = false;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var collider = _colliders[i];
+                var owner = FindOwner(collider);
+                var body = collider.Body;
+                if (body is not null && body.Owner == owner)
+                    continue;
+                Detach(collider);
+                Attach(collider, owner);
+            }
+        }
+        if (_shapesDirty)
+        {
+            _shapesDirty = false;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                if (_colliders[i].ShapeDirty && _colliders[i].Body is not null)
+                    Rebuild(_colliders[i]);
+            }
+        }
+    }
+
+    private static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var entity = collider.Entity; entity is not null; entity = entity.Parent)
+        {
+            var components = entity.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Body: not null } rigidbody)
+                    return rigidbody;
+            }
+        }
+        return null;
+    }
+
+    private void Attach(Collider collider, Rigidbody? owner)
+    {
+        PhysicsBody body;
+        if (owner?.Body is { } ownerBody)
+        {
+            body = ownerBody;
+        }
+        else
+        {
+            var rigid = _world.CreateRigidBody();
+            rigid.MotionType = MotionType.Static;
+            body = new PhysicsBody(this, rigid, collider.Entity, null);
+            body.TeleportTo(collider.Transform.Position, collider.Transform.Rotation);
+            body.SyncedVersion = collider.Transform.Version;
+            _bodies.Add(body);
+        }
+        body.Colliders.Add(collider);
+        collider.Body = body;
+        BuildShapes(collider, body);
+        body.ApplyMass();
+        body.ApplyMaterial();
+        if (!body.IsStatic)
+            body.Body.SetActivationState(true);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null)
+            return;
+        RemoveShapes(collider, body);
+        body.Colliders.Remove(collider);
+        collider.Body = null;
+        if (body.IsStatic)
+        {
+            if (body.Colliders.Count == 0)
+                RemoveBody(body);
+            return;
+        }
+        body.ApplyMass();
+        body.ApplyMaterial();
+        body.Body.SetActivationState(true);
+    }
+
+    private void Rebuild(Collider collider)
+    {
+        var body = collider.Body!;
+        RemoveShapes(collider, body);
+        BuildShapes(collider, body);
+        body.ApplyMass();
+        if (!body.IsStatic)
+            body.Body.SetActivationState(true);
+    }
+
+    private void RemoveShapes(Collider collider, PhysicsBody body)
+    {
+        var shapes = collider.Shapes;
+        if (shapes is null)
+            return;
+        body.RemoveShapes(shapes);
+        for (var i = 0; i < shapes.Count; i++)
+            _shapeOwners.Remove(shapes[i].ShapeId);
+        shapes.Clear();
+    }
+
+    private void BuildShapes(Collider collider, PhysicsBody body)
+    {
+        var localToBody = LocalToBody(collider, body);
+        collider.ShapeToBody = localToBody;
+        collider.SyncedVersion = collider.Transform.Version;
+        collider.SyncedLayerVersion = collider.Entity.LayerVersion;
+        collider.ShapeDirty = false;
+        var shapes = collider.Shapes ??= new();
+        shapes.Clear();
+        if (body.IsDynamic && !collider.SupportsDynamicBodies)
+        {
+            EngineLog.Warning($"A concave mesh collider on '{collider.Entity.Path}' cannot move with a dynamic body; " +
+                              "make it convex or the body kinematic. It has no shape meanwhile");
+            return;
+        }
+        try
+        {
+            collider.BuildShapes(localToBody, shapes);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception, $"Collider on '{collider.Entity.Path}' failed to build its shape");
+            shapes.Clear();
+        }
+        body.AddShapes(shapes);
+        for (var i = 0; i < shapes.Count; i++)
+            _shapeOwners[shapes[i].ShapeId] = collider;
+    }
+
+    /// <summary>Collider local space → body frame (the body entity's position and rotation, without its scale).</summary>
+    private static Matrix4x4 LocalToBody(Collider collider, PhysicsBody body)
+    {
+        if (collider.Entity == body.Entity)
+            return Matrix4x4.CreateScale(collider.Transform.LossyScale);
+        var bodyTransform = body.Entity.Transform;
+        var bodyPose = JitterMath.Pose(bodyTransform.Position, bodyTransform.Rotation);
+        if (!Matrix4x4.Invert(bodyPose, out var worldToBody))
+            worldToBody = Matrix4x4.Identity;
+        return collider.Transform.LocalToWorldMatrix * worldToBody;
+    }
+
+    /// <summary>Rebuilds a collider's shape when its place in the body frame (or its scale) really changed.</summary>
+    private void SyncColliderPlacement(Collider collider, PhysicsBody body)
+    {
+        var transform = collider.Transform;
+        if (collider.ShapeDirty)
+        {
+            Rebuild(collider);
+            return;
+        }
+        if (collider.Entity.LayerVersion != collider.SyncedLayerVersion)
+        {
+            collider.SyncedLayerVersion = collider.Entity.LayerVersion;
+            OnResponseChanged(collider);
+        }
+        if (transform.Version == collider.SyncedVersion)
+            return;
+        var placement = LocalToBody(collider, body);
+        collider.SyncedVersion = transform.Version;
+        if (!JitterMath.NearlyEqual(placement, collider.ShapeToBody))
+            Rebuild(collider);
+    }
+}
