@@ -71,7 +71,11 @@ public sealed partial class PhysicsWorld
                 _events.Add((ContactEventKind.TriggerExited, pair));
         }
         foreach (var (key, pair) in _triggersNow)
-            _events.Add((_triggersBefore.ContainsKey(key) ? ContactEventKind.TriggerStaying : ContactEventKind.TriggerEntered, pair));
+        {
+            // A party re-layered or re-triggered since the last step is announced again, like a new overlap.
+            var staying = _triggersBefore.TryGetValue(key, out var before) && before.SameStateAs(pair);
+            _events.Add((staying ? ContactEventKind.TriggerStaying : ContactEventKind.TriggerEntered, pair));
+        }
         foreach (var (key, pair) in _collisionsBefore)
         {
             if (!_collisionsNow.ContainsKey(key))

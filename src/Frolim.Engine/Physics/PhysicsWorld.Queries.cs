@@ -12,16 +12,8 @@ public sealed partial class PhysicsWorld
     public const int DefaultRaycastLayers = ~(1 << PhysicsLayers.IgnoreRaycast);
 
     private readonly List<IDynamicTreeProxy> _rayCandidates = new();
-    private DynamicTree.RayCastFilterPre _rayPre = null!;
-    private DynamicTree.RayCastFilterPost _rayPost = null!;
     private int _rayMask;
     private bool _rayTriggers;
-
-    private void InitializeQueries()
-    {
-        _rayPre = AcceptsRayProxy;
-        _rayPost = AcceptsRayResult;
-    }
 
     /// <summary>
     /// The nearest collider along the ray within <paramref name="maxDistance"/> on the layers of
@@ -34,11 +26,24 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!PrepareRay(ref direction, maxDistance, layerMask, triggers))
             return false;
-        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(direction), limit, _rayPre, _rayPost,
-                out var proxy, out var normal, out var lambda))
-            return false;
-        return proxy is RigidBodyShape shape && TryMakeHit(shape, origin, direction, normal, lambda, out hit);
+        var found = false;
+        var jOrigin = JitterMath.ToJ(origin);
+        var jDirection = JitterMath.ToJ(direction);
+        _rayCandidates.Clear();
+        _world.DynamicTree.Query(_rayCandidates, jOrigin, jDirection);
+        for (var i = 0; i < _rayCandidates.Count; i++)
+        {
+            if (_rayCandidates[i] is not RigidBodyShape shape || !AcceptsRayProxy(shape))
+                continue;
+            if (!RayTest(shape, jOrigin, jDirection, out var normal, out var lambda) || lambda > maxDistance)
+                continue;
+            if ((!found || lambda < hit.Distance) && TryMakeHit(shape, origin, direction, normal, lambda, out var candidate))
+            {
+                hit = candidate;
+                found = true;
+            }
+        }
+        return found;
     }
 
     /// <summary>
@@ -60,7 +65,7 @@ public sealed partial class PhysicsWorld
         {
             if (_rayCandidates[i] is not RigidBodyShape shape || !AcceptsRayProxy(shape))
                 continue;
-            if (!shape.RayCast(jOrigin, jDirection, out var normal, out var lambda) || lambda > maxDistance)
+            if (!RayTest(shape, jOrigin, jDirection, out var normal, out var lambda) || lambda > maxDistance)
                 continue;
             if (!TryMakeHit(shape, origin, direction, normal, lambda, out var hit))
                 continue;
@@ -99,8 +104,43 @@ public sealed partial class PhysicsWorld
         return (_rayMask & (1 << collider.Entity.Layer)) != 0 && (_rayTriggers || !collider.IsTrigger);
     }
 
-    private static bool AcceptsRayResult(DynamicTree.RayCastResult result) =>
-        result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+    /// <summary>
+    /// Jitter2's own test for convex shapes; triangles get an inclusive test of our own, so a ray exactly on an
+    /// edge shared by two triangles (a grid line of a subdivided plane) still hits one of them.
+    /// </summary>
+    private static bool RayTest(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (shape is not TriangleShape triangle)
+            return shape.RayCast(origin, direction, out normal, out lambda);
+        normal = default;
+        lambda = 0f;
+        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = JitterMath.ToNumerics(ja);
+        var e1 = JitterMath.ToNumerics(jb) - a;
+        var e2 = JitterMath.ToNumerics(jc) - a;
+        var d = JitterMath.ToNumerics(direction);
+        var face = Vector3.Cross(e1, e2);
+        var facing = Vector3.Dot(d, face);
+        if (facing >= -1e-12f)
+            return false;
+        var p = Vector3.Cross(d, e2);
+        var determinant = Vector3.Dot(e1, p);
+        var inverse = 1f / determinant;
+        var t = JitterMath.ToNumerics(origin) - a;
+        var u = Vector3.Dot(t, p) * inverse;
+        const float edge = -1e-5f;
+        if (u < edge || u > 1f - edge)
+            return false;
+        var q = Vector3.Cross(t, e1);
+        var v = Vector3.Dot(d, q) * inverse;
+        if (v < edge || u + v > 1f - edge)
+            return false;
+        lambda = Vector3.Dot(e2, q) * inverse;
+        if (lambda < 0f)
+            return false;
+        normal = JitterMath.ToJ(Vector3.Normalize(face));
+        return true;
+    }
 
     private bool TryMakeHit(RigidBodyShape shape, Vector3 origin, Vector3 direction, in JVector normal, float lambda,
         out RaycastHit hit)

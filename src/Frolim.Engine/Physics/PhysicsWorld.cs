@@ -40,7 +40,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(_layerCollisions, uint.MaxValue);
-        InitializeQueries();
     }
 
     public Scene Scene { get; }

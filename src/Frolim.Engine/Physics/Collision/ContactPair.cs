@@ -42,6 +42,10 @@ internal struct ContactPair
         A.IsTrigger == TriggerA && B.IsTrigger == TriggerB &&
         A.Entity.LayerVersion == LayerVersionA && B.Entity.LayerVersion == LayerVersionB;
 
+    public readonly bool SameStateAs(in ContactPair other) =>
+        LayerVersionA == other.LayerVersionA && LayerVersionB == other.LayerVersionB &&
+        TriggerA == other.TriggerA && TriggerB == other.TriggerB;
+
     private static bool IsUnchanged(Collider collider, int layerVersion, bool trigger) =>
         collider.IsActiveAndEnabled && collider.World is not null &&
         collider.Entity.LayerVersion == layerVersion && collider.IsTrigger == trigger;

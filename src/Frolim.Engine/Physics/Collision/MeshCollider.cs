@@ -113,10 +113,9 @@ public sealed class MeshCollider : Collider
             var normal = JVector.Cross(points[b] - points[a], points[c] - points[a]);
             if (normal.LengthSquared() < 1e-14f)
                 continue;
-            // Jitter2 treats the opposite winding as front.
             kept.Add(a);
-            kept.Add(c);
             kept.Add(b);
+            kept.Add(c);
             source.Add(t);
         }
         _triangleSource = source.ToArray();
