@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Frolim.Engine.Rendering;
 
@@ -91,6 +93,7 @@ public sealed class Mesh
     /// Replaces the vertex positions. Attribute arrays of another length and index lists that
     /// point past the new count are cleared, so the mesh never holds inconsistent data.
     /// </summary>
+    [OverloadResolutionPriority(1)]
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
         CopyInto(ref _vertices, vertices);
@@ -109,6 +112,7 @@ public sealed class Mesh
         Version++;
     }
 
+    [OverloadResolutionPriority(1)]
     public void SetNormals(ReadOnlySpan<Vector3> normals)
     {
         CheckAttributeLength(normals.Length, "normals");
@@ -117,6 +121,7 @@ public sealed class Mesh
         Version++;
     }
 
+    [OverloadResolutionPriority(1)]
     public void SetUVs(ReadOnlySpan<Vector2> uvs)
     {
         CheckAttributeLength(uvs.Length, "UVs");
@@ -125,6 +130,7 @@ public sealed class Mesh
         Version++;
     }
 
+    [OverloadResolutionPriority(1)]
     public void SetColors(ReadOnlySpan<Color> colors)
     {
         CheckAttributeLength(colors.Length, "colours");
@@ -134,6 +140,7 @@ public sealed class Mesh
     }
 
     /// <summary>Sets one submesh's index list (three per triangle, each below <see cref="VertexCount"/>).</summary>
+    [OverloadResolutionPriority(1)]
     public void SetTriangles(ReadOnlySpan<int> indices, int submesh = 0)
     {
         CheckSubmesh(submesh);
@@ -147,6 +154,17 @@ public sealed class Mesh
         _submeshCounts[submesh] = indices.Length;
         Version++;
     }
+
+    /// <summary>List forms of the setters, for buffers a caller refills every rebuild.</summary>
+    public void SetVertices(List<Vector3> vertices) => SetVertices(CollectionsMarshal.AsSpan(vertices));
+
+    public void SetNormals(List<Vector3> normals) => SetNormals(CollectionsMarshal.AsSpan(normals));
+
+    public void SetUVs(List<Vector2> uvs) => SetUVs(CollectionsMarshal.AsSpan(uvs));
+
+    public void SetColors(List<Color> colors) => SetColors(CollectionsMarshal.AsSpan(colors));
+
+    public void SetTriangles(List<int> indices, int submesh = 0) => SetTriangles(CollectionsMarshal.AsSpan(indices), submesh);
 
     /// <summary>Removes all geometry and keeps one empty submesh; buffers are kept for reuse.</summary>
     public void Clear()

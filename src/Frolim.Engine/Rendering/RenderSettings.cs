@@ -3,13 +3,13 @@ namespace Frolim.Engine.Rendering;
 /// <summary>
 /// The scene-wide look: fog, ambient light and sky. The sky is drawn by cameras that clear to
 /// <see cref="CameraClearFlags.Sky"/>: from <see cref="SkyMaterial"/> when one is set (its
-/// "_TopColor" and "_BottomColor"), otherwise as the gradient from <see cref="SkyBottomColor"/>
+/// "_Color1" at the top and "_Color2" at the horizon), otherwise as the gradient from <see cref="SkyBottomColor"/>
 /// at the horizon to <see cref="SkyTopColor"/> overhead.
 /// </summary>
 public sealed class RenderSettings
 {
-    public const string SkyTopProperty = "_TopColor";
-    public const string SkyBottomProperty = "_BottomColor";
+    public const string SkyTopProperty = "_Color1";
+    public const string SkyBottomProperty = "_Color2";
 
     public bool FogEnabled { get; set; }
 

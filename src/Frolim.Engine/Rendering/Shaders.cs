@@ -12,7 +12,7 @@ public static class Shaders
     /// <summary>Alpha-blended, drawn back to front after opaque geometry.</summary>
     public const string Transparent = "Transparent";
 
-    /// <summary>Background gradient drawn behind everything ("_TopColor", "_BottomColor").</summary>
+    /// <summary>Background gradient drawn behind everything ("_Color1" top, "_Color2" bottom).</summary>
     public const string Sky = "Sky";
 
     public static bool IsKnown(string? name) => name is Lit or Unlit or Transparent or Sky;
