@@ -27,6 +27,9 @@ public sealed class MeshBuilderTests
         new Shape("torus", () => MeshBuilder.CreateTorus(2f, 0.5f, 24, 12), p => 2f * Vector3.Normalize(new Vector3(p.X, 0, p.Z)), 25 * 13, 24 * 12 * 2),
         new Shape("extrusion ccw", () => MeshBuilder.CreateExtrusion(Square, StraightPath, Vector3.UnitY), Centre, 24 + 8, 16 + 4),
         new Shape("extrusion cw smooth", () => MeshBuilder.CreateExtrusion(Square.Reverse().ToArray(), StraightPath, Vector3.UnitY, smooth: true), Centre, 15 + 8, 16 + 4),
+        new Shape("plane", () => MeshBuilder.CreatePlane(2f, 3f, 4, 6), p => p - Vector3.UnitY, 5 * 7, 4 * 6 * 2),
+        new Shape("disc facing up", () => new MeshBuilder().AddDisc(Vector3.Zero, 1f, 16).ToMesh("d"), p => p - Vector3.UnitY, 18, 16),
+        new Shape("disc facing down", () => new MeshBuilder().AddDisc(Vector3.Zero, 1f, 16, up: false).ToMesh("d"), p => p + Vector3.UnitY, 18, 16),
         new Shape("mirrored box", () => new MeshBuilder().SetTransform(Matrix4x4.CreateScale(-1, 1, 1)).AddBox(Vector3.Zero, Vector3.One).ToMesh("m"), Centre, 24, 12),
         new Shape("rotated moved cylinder", () => new MeshBuilder()
             .SetTransform(Matrix4x4.CreateRotationX(0.7f) * Matrix4x4.CreateTranslation(3, 0, 0))
