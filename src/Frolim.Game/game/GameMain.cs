@@ -1,0 +1,117 @@
+using Frolim.Engine;
+using Frolim.Game.Data;
+using Frolim.Game.Platform;
+
+namespace Frolim.Game;
+
+/// <summary>
+/// The game's top-level controller: one component in the first scene, alive for the whole run and reached
+/// through <see cref="Ins"/>. It owns the framework services, holds the data tables it is given, and runs
+/// the status machine that builds, plays and tears down each level.
+/// </summary>
+public sealed partial class GameMain : Component
+{
+    /// <summary>The running instance.</summary>
+    public static GameMain? Ins { get; private set; }
+
+    public AssetLoader? Assets;
+    public GameLogic? GameLogic;
+    public readonly List<Entity> StatusSceneObjectList = new();
+
+    public SBGameStatus.GameStatus GameStatus = SBGameStatus.GameStatus.None;
+
+    /// <summary>Result of the level that ended last.</summary>
+    public bool isWin;
+
+    /// <summary>Deaths in the current level.</summary>
+    public int reliveTimice;
+
+    /// <summary>Real time of the last haptic played.</summary>
+    public float HapticTimerInteral;
+
+    public float ScreenSclaeRate = 1f;
+
+    public TaskCfg TaskCfg = null!;
+    public MainCfg MainCfg = null!;
+    public ItemCfg ItemCfg = null!;
+    public UserCfg UserCfg = null!;
+    public OtherCfg otherCfg = null!;
+    public SkinCfg[] SkinCfg = Array.Empty<SkinCfg>();
+
+    /// <summary>Debug tools (the level skip on key "1"); off unless the host was started with --debug.</summary>
+    public bool DebugEnabled;
+
+    public IHaptics Haptics = new LogHaptics();
+
+    /// <summary>Attaches the data tables; must be called before the component starts.</summary>
+    public void Configure(GameData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        TaskCfg = data.TaskCfg;
+        MainCfg = data.MainCfg;
+        ItemCfg = data.ItemCfg;
+        UserCfg = data.UserCfg;
+        otherCfg = data.otherCfg;
+        SkinCfg = data.SkinCfg;
+        GameConst.Configure(data.Settings);
+    }
+
+    protected override void OnCreated() => Ins = this;
+
+    protected override void OnStarted()
+    {
+        if (TaskCfg is null)
+            throw new InvalidOperationException("GameMain started without its data tables (call Configure first)");
+        Application.TargetFrameRate = 60;
+        Screen.Orientation = ScreenOrientation.Portrait;
+        Ins = this;
+        Assets = new AssetLoader(string.Empty);
+        SwitchToGameStatus(SBGameStatus.GameStatus.Hall);
+        foreach (var catalogue in SkinCfg)
+            catalogue.PrepareForRun();
+    }
+
+    protected override void OnFrame(float dt)
+    {
+        if (DebugEnabled && Entity.Scene!.Input.GetKeyDown(Key.Digit1))
+            DebugSkipLevel();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Ins == this)
+            Ins = null;
+    }
+
+    /// <summary>Plays a vibration pattern at most once every 0.1 s of real time, when the player allows it.</summary>
+    public void Haptic(HapticTypes pattern)
+    {
+        var now = Time.RealTimeSinceStartup;
+        if (now - HapticTimerInteral <= 0.1f)
+            return;
+        HapticTimerInteral = now;
+        if (UserCfg.IsHaptic)
+            Haptics.Play(pattern);
+    }
+
+    /// <summary>Destroys every still-living object of <see cref="StatusSceneObjectList"/> and empties it.</summary>
+    public void ClearStatusSceneObjectList()
+    {
+        foreach (var entity in StatusSceneObjectList)
+        {
+            if (entity is not null && entity.IsAlive)
+                Entity.Destroy(entity);
+        }
+        StatusSceneObjectList.Clear();
+    }
+
+    /// <summary>Scales the render resolution down on wide screens.</summary>
+    public void AutoResolution()
+    {
+        if (Screen.Width > 800)
+            ScreenSclaeRate = 0.6f;
+        else if (Screen.Width > 600)
+            ScreenSclaeRate = 0.8f;
+        Screen.SetSize(Math.Max(1, (int)(ScreenSclaeRate * Screen.Width)), Math.Max(1, (int)(ScreenSclaeRate * Screen.Height)));
+    }
+}

@@ -1,0 +1,65 @@
+using Frolim.Engine;
+using Frolim.Engine.Storage;
+using Frolim.Game.Data;
+using Frolim.Game.Tests.Data;
+using OrvoBasic.Common;
+
+namespace Frolim.Game.Tests.Game;
+
+/// <summary>
+/// A headless game: a fresh in-memory store, an empty bus, a scene on a manual clock with the object
+/// "GameScene", and a GameMain given the shipped data. Nothing runs until the first frame.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly IPreferences _previousPrefs;
+
+    public GameFixture(Action<MemoryPreferences>? seed = null)
+    {
+        _previousPrefs = Prefs.Current;
+        Store = new MemoryPreferences();
+        seed?.Invoke(Store);
+        Prefs.Current = Store;
+        EventDispatch.Clear();
+        Clock = new ManualClock();
+        Scene = new Scene(Clock);
+        Scene.Current = Scene;
+        _ = new Entity(GameLogic.SceneRootName);
+        Data = GameData.Load(ShippedAssets.Directory);
+        var host = new Entity("GameMain");
+        host.SetActive(false);
+        Main = host.AddComponent<GameMain>();
+        Main.Configure(Data);
+        host.SetActive(true);
+    }
+
+    public MemoryPreferences Store { get; }
+
+    public ManualClock Clock { get; }
+
+    public Scene Scene { get; }
+
+    public GameData Data { get; }
+
+    public GameMain Main { get; }
+
+    public void Frame(double seconds = 1.0 / 60.0)
+    {
+        Clock.Advance(seconds);
+        Scene.RunFrame();
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
+    public void Dispose()
+    {
+        Scene.Clear();
+        Scene.Current = null;
+        EventDispatch.Clear();
+        Prefs.Current = _previousPrefs;
+    }
+}
