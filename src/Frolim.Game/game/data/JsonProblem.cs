@@ -40,6 +40,10 @@ internal static class JsonProblem
                 if (type == name)
                     return "expected " + words;
             }
+            if (type.EndsWith("[]", StringComparison.Ordinal))
+                return "expected a list";
+            if (type.StartsWith("Frolim.", StringComparison.Ordinal))
+                return "expected an object";
         }
         return text;
     }
