@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Text.Json.Serialization;
+using Frolim.Engine.Rendering;
 
 namespace Frolim.Game;
 
@@ -15,32 +15,32 @@ public sealed partial class MainCfg
         public string BlendTex { get; set; } = "";
 
         [JsonRequired]
-        public Vector4 LineColor { get; set; }
+        public Color LineColor { get; set; }
 
         [JsonRequired]
-        public Vector4 IceColor { get; set; }
+        public Color IceColor { get; set; }
 
         [JsonRequired]
-        public Vector4 GroundColor { get; set; }
+        public Color GroundColor { get; set; }
 
         public float GroundSpec { get; set; }
 
         [JsonRequired]
-        public Vector4 SkyTopColor { get; set; }
+        public Color SkyTopColor { get; set; }
 
         [JsonRequired]
-        public Vector4 SkyBottomColor { get; set; }
+        public Color SkyBottomColor { get; set; }
 
         [JsonRequired]
-        public Vector4 FogColor { get; set; }
+        public Color FogColor { get; set; }
 
         /// <summary>Colour of the vehicle's dust effect.</summary>
         [JsonRequired]
-        public Vector4 EffectColor { get; set; }
+        public Color EffectColor { get; set; }
 
         /// <summary>Ambient light colour.</summary>
         [JsonRequired]
-        public Vector4 EN_SkyColor { get; set; }
+        public Color EN_SkyColor { get; set; }
 
         [JsonIgnore]
         public bool HasBlendTex => BlendTex.Length > 0;

@@ -68,10 +68,10 @@ public sealed partial class MainCfg
     public ColorCfg GetSetedColorCfg() => ColorSettings[SetColorIndex];
 
     /// <summary>
-    /// Called on every entry to the hall: at a non-zero level index divisible by 5 the colour set
-    /// moves on by one (wrapping to the first), so retrying such a level moves it on again.
+    /// On every entry to the hall: at a non-zero level index divisible by 5 the colour set moves on
+    /// by one (wrapping to the first), so retrying such a level moves it on again.
     /// </summary>
-    public void RandomColor(int currentTaskIndex)
+    public void AdvanceColorIndex(int currentTaskIndex)
     {
         if (currentTaskIndex != 0 && currentTaskIndex % 5 == 0)
         {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
+using Frolim.Engine.Rendering;
 using Frolim.Game.Data;
 
 namespace Frolim.Game.Tests.Data;
@@ -15,8 +16,8 @@ public sealed class JsonRoundTripTests
     [Property(MaxTest = 300)]
     public Property A_colour_written_as_hex_reads_back_to_the_same_hex(uint rgba)
     {
-        string hex = "#" + rgba.ToString("X8");
-        return (ColorJsonConverter.TryParse(hex, out Vector4 colour) && ColorJsonConverter.Format(colour) == hex).ToProperty();
+        string hex = "#" + rgba.ToString("x8");
+        return (ColorJsonConverter.TryParse(hex.ToUpperInvariant(), out Color colour) && colour.ToHex() == hex).ToProperty();
     }
 
     [Property(MaxTest = 200)]

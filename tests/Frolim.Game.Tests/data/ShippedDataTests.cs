@@ -61,7 +61,7 @@ public sealed class ShippedDataTests
             Assert.True(Luminance(set.GroundColor) > 0.85f, "ground is light");
             Assert.True(Luminance(set.SkyBottomColor) > 0.8f, "sky bottom is light");
             Assert.True(Luminance(set.IceColor) < Luminance(set.GroundColor), "ice stands out against the ground");
-            Assert.Equal(1f, set.FogColor.W);
+            Assert.Equal(1f, set.FogColor.A);
         }
     }
 
@@ -101,5 +101,5 @@ public sealed class ShippedDataTests
         Assert.Equal("", s_data.Settings.GameDataServerBaseAddress);
     }
 
-    private static float Luminance(System.Numerics.Vector4 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
+    private static float Luminance(Frolim.Engine.Rendering.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Frolim.Engine.Rendering;
 
 namespace Frolim.Game.Tests.Persistence;
 
@@ -21,7 +21,7 @@ internal static class Tables
         ColorSettings = Enumerable.Range(0, count).Select(i => new MainCfg.ColorCfg
         {
             PointTex = "Dots",
-            GroundColor = new Vector4(i / 10f, 0f, 0f, 1f),
+            GroundColor = new Color(i / 10f, 0f, 0f),
         }).ToArray(),
     };
 
