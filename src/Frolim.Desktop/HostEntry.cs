@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Frolim.Desktop.CommandLine;
+using Frolim.Desktop.Scenes;
+using Frolim.Desktop.Window;
 using Frolim.Engine;
 
 namespace Frolim.Desktop;
@@ -12,8 +14,9 @@ namespace Frolim.Desktop;
 /// </summary>
 public static class HostEntry
 {
+    /// <param name="firstScene">What to show first; the demo scene when null.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
-        Func<string, string?> environment, CancellationToken cancel = default)
+        Func<string, string?> environment, CancellationToken cancel = default, IFirstScene? firstScene = null)
     {
         var commandLine = new HostCommandLine();
         ParseResult parsed = commandLine.Root.Parse(args);
@@ -24,12 +27,12 @@ public static class HostEntry
             error.WriteLine("Run with --help to see the options.");
             return ExitCodes.BadArguments;
         }
-        commandLine.Root.SetAction(result => Launch(commandLine.Read(result), output, error, environment, cancel));
+        commandLine.Root.SetAction(result => Launch(commandLine.Read(result), output, error, environment, cancel, firstScene ?? new DemoScene()));
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
     private static int Launch(HostOptions options, TextWriter output, TextWriter error,
-        Func<string, string?> environment, CancellationToken cancel)
+        Func<string, string?> environment, CancellationToken cancel, IFirstScene firstScene)
     {
         EngineLog.MinimumLevel = options.LogLevel;
         if (!options.Headless && string.IsNullOrEmpty(environment("DISPLAY")))
@@ -46,10 +49,42 @@ public static class HostEntry
             return ExitCodes.BadArguments;
         }
 
+        string? screenshot = null;
+        if (options.ScreenshotPath is { } requested)
+        {
+            if (!ScreenCapture.CheckWritable(requested, out string full, out string screenshotError))
+            {
+                error.WriteLine("frolim: " + screenshotError);
+                return ExitCodes.BadArguments;
+            }
+            screenshot = full;
+        }
+
         Application.DataPath = dataDirectory;
-        if (!options.Headless)
-            EngineLog.Info("The window is not available in this build yet; running headless.");
+        if (options.Headless)
+            return RunHeadless(options, output, cancel, firstScene);
+
+        var window = new WindowedRunner(options, firstScene, screenshot);
+        bool ok = window.Run(cancel, out string runError);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frolim: drew {window.FramesRun} frames in {window.Seconds:0.###} s."));
+        if (window.StatsSummary is { } summary)
+            output.WriteLine("frolim: " + summary);
+        if (!ok)
+        {
+            error.WriteLine("frolim: " + runError);
+            return ExitCodes.Failure;
+        }
+        if (screenshot is not null)
+            output.WriteLine("frolim: screenshot written to " + screenshot);
+        return ExitCodes.Success;
+    }
+
+    private static int RunHeadless(HostOptions options, TextWriter output, CancellationToken cancel, IFirstScene firstScene)
+    {
         var runner = new HeadlessRunner(options);
+        Scene.Current = runner.Scene;
+        firstScene.Build(runner.Scene);
         long frames = runner.Run(cancel);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frolim: ran {frames} frames ({runner.SimulatedSeconds:0.###} simulated seconds)."));

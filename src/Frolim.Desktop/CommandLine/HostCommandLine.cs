@@ -19,12 +19,15 @@ public sealed class HostCommandLine
     private readonly Option<LogLevel> _logLevel = Value("--log-level", "LEVEL", "Lowest log level shown: debug, info, warning or error.", ValueParsers.Level, LogLevel.Info);
     private readonly Option<AdsMode> _ads = Value("--ads", "MODE", "Advertising network: none or simulated.", ValueParsers.Ads);
     private readonly Option<bool> _debug = Flag("--debug", "Enable the debug panels (F1) and the level skip.");
+    private readonly Option<bool> _fps = Flag("--fps", "Show the frame-rate overlay (F3 toggles it).");
+    private readonly Option<bool> _uncapped = Flag("--uncapped", "Draw as fast as possible instead of at the game's frame rate.");
+    private readonly Option<bool> _frameStats = Flag("--frame-stats", "Print frame-time percentiles and managed allocations per frame at the end of a windowed run.");
     private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
 
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -47,6 +50,9 @@ public sealed class HostCommandLine
         Ads = result.GetValue(_ads),
         Debug = result.GetValue(_debug),
         SettingsPath = result.GetValue(_settings),
+        ShowFps = result.GetValue(_fps),
+        Uncapped = result.GetValue(_uncapped),
+        FrameStats = result.GetValue(_frameStats),
     };
 
     private void RejectConflicts(CommandResult command)

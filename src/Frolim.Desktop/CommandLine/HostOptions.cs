@@ -21,6 +21,9 @@ public sealed record HostOptions
     public AdsMode Ads { get; init; } = AdsMode.None;
     public bool Debug { get; init; }
     public string? SettingsPath { get; init; }
+    public bool ShowFps { get; init; }
+    public bool Uncapped { get; init; }
+    public bool FrameStats { get; init; }
 
     /// <summary>
     /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Frolim.Engine.Rendering.Color;
+
+namespace Frolim.Desktop.Rendering;
+
+/// <summary>A loaded mesh shader with the locations of the uniforms the renderer sets.</summary>
+internal sealed class MeshShader : IDisposable
+{
+    private readonly int _cameraPos, _fogColor, _fogParams, _lightDir, _lightColor, _ambient, _skyTop, _skyBottom, _rim;
+
+    public MeshShader(string vertex, string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("A mesh shader failed to compile; see the log above.");
+        _cameraPos = Location("cameraPos");
+        _fogColor = Location("fogColor");
+        _fogParams = Location("fogParams");
+        _lightDir = Location("lightDir");
+        _lightColor = Location("lightColor");
+        _ambient = Location("ambientColor");
+        _skyTop = Location("skyTop");
+        _skyBottom = Location("skyBottom");
+        _rim = Location("rimStrength");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Per-camera values: where the eye is, the fog, the light and the ambient.</summary>
+    public void SetFrame(Vector3 cameraPos, in FrameUniforms u)
+    {
+        Set(_cameraPos, cameraPos);
+        Set(_fogColor, u.FogColor);
+        Set(_fogParams, u.FogParams);
+        Set(_lightDir, u.LightDirection);
+        Set(_lightColor, u.LightColor);
+        Set(_ambient, u.Ambient);
+        Set(_skyTop, u.SkyTop);
+        Set(_skyBottom, u.SkyBottom);
+    }
+
+    public void SetRim(float strength)
+    {
+        if (_rim >= 0)
+            Raylib.SetShaderValue(Shader, _rim, strength, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Set(int location, Vector3 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    private void Set(int location, Vector4 value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    }
+
+    public static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,106 @@
+using Frolim.Desktop.Audio;
+using Frolim.Desktop.CommandLine;
+using Frolim.Desktop.Rendering;
+using Frolim.Desktop.Scenes;
+using Frolim.Engine;
+using Raylib_cs;
+
+namespace Frolim.Desktop.Window;
+
+/// <summary>
+/// The windowed run: a resizable portrait window titled "Frolim", the scene on the wall clock,
+/// drawing capped at the game's frame rate (unless --uncapped). Ends when the window closes, the
+/// game quits, the budget (--frames, --seconds of wall time) is spent or Ctrl+C fires; then it
+/// writes the screenshot, if asked, from the last frame.
+/// </summary>
+public sealed class WindowedRunner
+{
+    public const string Title = "Frolim";
+
+    /// <summary>Frames drawn before the screenshot when no budget is given.</summary>
+    public const int ScreenshotFramesWithoutBudget = 3;
+
+    private readonly HostOptions _options;
+    private readonly IFirstScene _firstScene;
+    private readonly string? _screenshotPath;
+
+    public WindowedRunner(HostOptions options, IFirstScene firstScene, string? screenshotPath)
+    {
+        _options = options;
+        _firstScene = firstScene;
+        _screenshotPath = screenshotPath;
+    }
+
+    public long FramesRun { get; private set; }
+
+    public double Seconds { get; private set; }
+
+    /// <summary>The --frame-stats summary, once the run is over.</summary>
+    public string? StatsSummary { get; private set; }
+
+    /// <summary>Runs until an end condition; returns false (with a reason) when the screenshot failed.</summary>
+    public bool Run(CancellationToken cancel, out string error)
+    {
+        error = string.Empty;
+        long frameLimit = _options.Frames ?? (_screenshotPath is not null && _options.Seconds is null ? ScreenshotFramesWithoutBudget : long.MaxValue);
+        double secondsLimit = _options.Seconds ?? double.PositiveInfinity;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, Title);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(_options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
+            using AudioDevice audio = AudioDevice.Open();
+            var clock = new StopwatchClock();
+            var scene = new Scene(clock);
+            Scene.Current = scene;
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            IRenderSource source = _firstScene.Build(scene);
+            using var renderer = new SceneRenderer();
+            var frame = new RenderFrame();
+            var input = new InputBridge();
+            var overlay = new FpsOverlay(_options.ShowFps);
+            var stats = new FrameStats();
+            bool ok = true;
+
+            bool last = false;
+            while (!last && !Raylib.WindowShouldClose() && !Application.QuitRequested && !cancel.IsCancellationRequested)
+            {
+                stats.BeginFrame();
+                int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+                Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
+                input.Feed(scene.Input);
+                scene.RunFrame();
+                frame.Clear();
+                source.Collect(frame, scene.Clock.FixedStepAlpha);
+                overlay.Update(Raylib.GetFrameTime());
+                last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;
+
+                Raylib.BeginDrawing();
+                renderer.Draw(frame, width, height);
+                overlay.Draw();
+                FramesRun++;
+                if (last && _screenshotPath is not null)
+                    ok = ScreenCapture.Save(_screenshotPath, out error);
+                Raylib.EndDrawing();
+                stats.EndFrame();
+            }
+            Seconds = clock.Now;
+            if (ok && _screenshotPath is not null && !last)
+            {
+                ok = false;
+                error = "the run ended before the screenshot frame; no screenshot was written.";
+            }
+            scene.NotifyQuitting();
+            if (_options.FrameStats)
+                StatsSummary = stats.Summary();
+            return ok;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

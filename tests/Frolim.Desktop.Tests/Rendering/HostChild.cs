@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Frolim.Desktop.Tests.Rendering;
+
+/// <summary>This test assembly run as a windowed host in a child process (see <see cref="TestProgram"/>).</summary>
+internal sealed record HostChild(int ExitCode, string Output, string Error)
+{
+    public static HostChild Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
+        foreach (string arg in args)
+            info.ArgumentList.Add(arg);
+        using var process = Process.Start(info)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            process.Kill();
+        process.WaitForExit();
+        return new HostChild(process.ExitCode, output.Result, error.Result);
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public override string ToString() => $"exit {ExitCode}\n{Output}\n{Error}";
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Frolim.Desktop.Scenes;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Small scenes with known answers for the pixel probes. Unless a scene says otherwise the camera
+/// sits at z = -5 looking along +z over a black background, and objects are unlit, so their pixels
+/// have exactly their colour.
+/// </summary>
+internal static class ProbeScenes
+{
+    public const int HiddenLayer = 8;
+    public const int OverlayLayer = 9;
+    public const int DirtyFromFrame = 2;
+
+    private static readonly Dictionary<string, IFirstScene> Scenes = new()
+    {
+        ["demo"] = new DemoScene(),
+        ["cube-right"] = new ProbeScene((_, s) =>
+        {
+            AddCamera(s);
+            AddCube(s, new Vector3(2f, 0f, 5f), Color.Red);
+        }),
+        ["culling-mask"] = new ProbeScene((_, s) =>
+        {
+            AddCamera(s).CullingMask = ~(1 << HiddenLayer);
+            AddCube(s, new Vector3(1.5f, 0f, 5f), Color.Red).Layer = HiddenLayer;
+            AddCube(s, new Vector3(-1.5f, 0f, 5f), Color.Green);
+        }),
+        ["overlay"] = new ProbeScene((_, s) =>
+        {
+            AddCamera(s).CullingMask = ~(1 << OverlayLayer);
+            CameraData overlay = AddCamera(s);
+            overlay.ClearFlags = CameraClearFlags.DepthOnly;
+            overlay.Depth = 1f;
+            overlay.CullingMask = 1 << OverlayLayer;
+            AddCube(s, new Vector3(0f, 0f, 2f), Color.Red, 3f);
+            AddCube(s, new Vector3(0f, 0f, 10f), Color.Blue).Layer = OverlayLayer;
+        }),
+        ["fog"] = new ProbeScene((_, s) =>
+        {
+            s.Settings.FogEnabled = true;
+            s.Settings.FogMode = FogMode.Linear;
+            s.Settings.FogStart = 5f;
+            s.Settings.FogEnd = 40f;
+            s.Settings.FogColor = new Color(1f, 0f, 1f);
+            AddCamera(s);
+            AddCube(s, new Vector3(-1.5f, 0f, 1.5f), Color.White);
+            AddCube(s, new Vector3(6f, 0f, 30f), Color.White, 6f);
+        }),
+        ["dirty-texture"] = new ProbeScene((_, s) =>
+        {
+            AddCamera(s);
+            var texture = new Texture2D("Canvas", 64, 64) { FilterMode = FilterMode.Point };
+            texture.Fill(Color.White);
+            var material = new Material(Shaders.Unlit, "Painted") { MainTexture = texture };
+            var quad = new Entity("Quad");
+            quad.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+            quad.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            s.AddProp(quad, FacingQuad(), material);
+            quad.AddComponent<BlockPainter>().Texture = texture;
+        }),
+    };
+
+    public static IEnumerable<string> Names => Scenes.Keys;
+
+    public static bool TryGet(string name, [NotNullWhen(true)] out IFirstScene? scene) => Scenes.TryGetValue(name, out scene);
+
+    private static CameraData AddCamera(PropSource source)
+    {
+        var entity = new Entity("Camera");
+        entity.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
+        return source.AddCamera(entity, new CameraData { ClearFlags = CameraClearFlags.Color, BackgroundColor = Color.Black, FieldOfView = 60f });
+    }
+
+    private static Entity AddCube(PropSource source, Vector3 position, Color color, float size = 1.5f)
+    {
+        var entity = new Entity("Cube");
+        entity.Transform.LocalPosition = position;
+        source.AddProp(entity, MeshBuilder.CreateBox(new Vector3(size)), new Material(Shaders.Unlit) { Color = color });
+        return entity;
+    }
+
+    /// <summary>A unit quad in the xy plane facing -z (towards the probe camera), UV (0, 0) at the bottom-left.</summary>
+    private static Mesh FacingQuad()
+    {
+        var mesh = new Mesh("Quad");
+        mesh.SetVertices([new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)]);
+        mesh.SetUVs([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
+        mesh.SetTriangles([0, 3, 2, 0, 2, 1]);
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    /// <summary>Paints the bottom-left quarter of its texture red once the scene has drawn a few frames.</summary>
+    private sealed class BlockPainter : Component
+    {
+        public Texture2D? Texture { get; set; }
+
+        protected override void OnFrame(float dt)
+        {
+            if (Time.FrameCount != DirtyFromFrame || Texture is null)
+                return;
+            for (var y = 0; y < Texture.Height / 2; y++)
+            {
+                for (var x = 0; x < Texture.Width / 2; x++)
+                    Texture.SetPixel(x, y, Color.Red);
+            }
+        }
+    }
+}

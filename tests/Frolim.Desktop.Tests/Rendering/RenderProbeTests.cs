@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace Frolim.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Renders probe scenes in a real window (a child process under the virtual screen) and checks
+/// pixels of the screenshot. Skipped where there is no display at all.
+/// </summary>
+public sealed class RenderProbeTests : IDisposable
+{
+    private const int Width = 320;
+    private const int Height = 480;
+
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), "frolim-render-" + Guid.NewGuid().ToString("N"));
+
+    public RenderProbeTests() => Directory.CreateDirectory(_directory);
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    public static TheoryData<string, Probe> Probes => new()
+    {
+        // The engine's +x is on the right of the screen.
+        { "cube-right", new Probe(p => p.Count(0.5f, 0f, 1f, 1f, IsRed) > 1000 && p.Count(0f, 0f, 0.5f, 1f, IsRed) == 0) },
+        // A layer outside the camera's culling mask is not drawn; the others are.
+        { "culling-mask", new Probe(p => p.Count(0f, 0f, 1f, 1f, IsRed) == 0 && p.Count(0f, 0f, 0.5f, 1f, IsGreen) > 1000) },
+        // The overlay camera clears depth only: its far cube shows over the main view's near one.
+        { "overlay", new Probe(p => IsBlue(p.AtFraction(0.5f, 0.5f)) && IsRed(p.AtFraction(0.5f, 0.35f))) },
+        // Fog (magenta) tints the far cube and leaves the near one white.
+        { "fog", new Probe(p => IsWhite(p.AtFraction(0.15f, 0.5f)) && p.AtFraction(0.75f, 0.5f) is { G: < 150 } far && far.R > 200 && far.B > 200) },
+        // The quarter of the texture painted after the first upload shows (bottom-left red, top-right white).
+        { "dirty-texture", new Probe(p => IsRed(p.AtFraction(0.4f, 0.56f)) && IsWhite(p.AtFraction(0.6f, 0.44f))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Probes))]
+    public void Probe_scene_renders_as_expected(string scene, Probe probe)
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string png = Path.Combine(_directory, scene + ".png");
+
+        HostChild run = HostChild.Run(TestProgram.SceneVerb, scene, "--window", $"{Width}x{Height}", "--frames", "6", "--screenshot", png);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Picture picture = Picture.Load(png);
+        Assert.True(probe.Check(picture), $"{scene}: pixels not as expected (centre {picture.AtFraction(0.5f, 0.5f)})");
+    }
+
+    [Fact]
+    public void Screenshot_flag_writes_a_non_blank_png_of_the_window_size()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string png = Path.Combine(_directory, "demo.png");
+
+        HostChild run = HostChild.Run(TestProgram.SceneVerb, "demo", "--window", "300x500", "--frames", "3", "--screenshot", png);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Picture picture = Picture.Load(png);
+        Assert.Equal((300, 500), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors() > 100, $"only {picture.DistinctColors()} colours");
+        Assert.Contains("screenshot written", run.Output);
+    }
+
+    private static bool IsRed(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
+
+    private static bool IsGreen(Color c) => c.G > 200 && c.R < 60 && c.B < 60;
+
+    private static bool IsBlue(Color c) => c.B > 200 && c.R < 60 && c.G < 60;
+
+    private static bool IsWhite(Color c) => c.R > 230 && c.G > 230 && c.B > 230;
+
+    /// <summary>A named check over a rendered picture (wrapped so the theory's rows print their scene name).</summary>
+    public sealed class Probe(Func<Picture, bool> check)
+    {
+        internal bool Check(Picture picture) => check(picture);
+
+        public override string ToString() => "probe";
+    }
+}

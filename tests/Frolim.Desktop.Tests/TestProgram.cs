@@ -1,0 +1,24 @@
+using Frolim.Desktop.Scenes;
+using Frolim.Desktop.Tests.Rendering;
+
+namespace Frolim.Desktop.Tests;
+
+/// <summary>
+/// The test assembly's own entry point: <c>dotnet exec Frolim.Desktop.Tests.dll --probe-scene NAME HOST-ARGS...</c>
+/// runs the real host with one of the probe scenes, so render tests get one window (and one GL
+/// context) per child process. The test runner never calls it.
+/// </summary>
+public static class TestProgram
+{
+    public const string SceneVerb = "--probe-scene";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2 || args[0] != SceneVerb || !ProbeScenes.TryGet(args[1], out IFirstScene? scene))
+        {
+            Console.Error.WriteLine($"usage: {SceneVerb} NAME [host flags]; names: {string.Join(", ", ProbeScenes.Names)}");
+            return 64;
+        }
+        return HostEntry.Run(args[2..], Console.Out, Console.Error, Environment.GetEnvironmentVariable, default, scene);
+    }
+}
