@@ -12,18 +12,29 @@ namespace Frolim.Desktop.Motion;
 public sealed class PoseInterpolator : IFixedStepSystem
 {
     private readonly List<TrackedPose> _tracked = new();
+    private readonly Dictionary<Transform, TrackedPose> _byTransform = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _tracked.Count;
 
     /// <summary>Starts tracking a transform; the handle gives its drawn pose.</summary>
     public TrackedPose Track(Transform transform)
     {
+        if (_byTransform.TryGetValue(transform, out TrackedPose? existing))
+            return existing;
         var tracked = new TrackedPose(transform);
         _tracked.Add(tracked);
+        _byTransform.Add(transform, tracked);
         return tracked;
     }
 
-    public void Untrack(TrackedPose tracked) => _tracked.Remove(tracked);
+    public bool TryGet(Transform transform, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TrackedPose? tracked) =>
+        _byTransform.TryGetValue(transform, out tracked);
+
+    public void Untrack(TrackedPose tracked)
+    {
+        _tracked.Remove(tracked);
+        _byTransform.Remove(tracked.Transform);
+    }
 
     public void FixedStep(float dt)
     {
@@ -33,6 +44,7 @@ public sealed class PoseInterpolator : IFixedStepSystem
             if (!tracked.Transform.Entity.IsAlive)
             {
                 _tracked.RemoveAt(i);
+                _byTransform.Remove(tracked.Transform);
                 continue;
             }
             tracked.Record();

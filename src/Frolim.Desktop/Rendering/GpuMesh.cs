@@ -10,8 +10,12 @@ namespace Frolim.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    // The library's buffer slot for indices (after position, UV, normal, colour, tangent, UV2).
+    private const int IndexBuffer = 6;
+
     private Raylib_cs.Mesh _mesh;
     private bool _uploaded;
+    private bool _indexed;
 
     public GpuMesh(EngineMesh source, int submesh)
     {
@@ -35,12 +39,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (_uploaded && UploadedVersion == Source.Version)
             return;
-        Release();
         UploadedVersion = Source.Version;
         ReadOnlySpan<int> triangles = Source.GetTriangles(Submesh);
+        if (_uploaded && _indexed && _mesh.VertexCount == Source.VertexCount && _mesh.TriangleCount * 3 == triangles.Length)
+        {
+            UpdateInPlace(triangles);
+            return;
+        }
+        Release();
         if (triangles.Length == 0 || Source.VertexCount == 0)
             return;
         bool indexed = Source.VertexCount <= ushort.MaxValue + 1;
+        _indexed = indexed;
         int vertexCount = indexed ? Source.VertexCount : triangles.Length;
         _mesh = new Raylib_cs.Mesh(vertexCount, triangles.Length / 3);
         _mesh.AllocVertices();
@@ -64,6 +74,21 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     public void Dispose() => Release();
+
+    /// <summary>Same sizes as uploaded: rewrite the CPU copies and hand them to the existing buffers.</summary>
+    private void UpdateInPlace(ReadOnlySpan<int> triangles)
+    {
+        Fill(Source, _mesh, identity: true, triangles);
+        ushort* indices = _mesh.Indices;
+        for (var i = 0; i < triangles.Length; i++)
+            indices[i] = (ushort)triangles[i];
+        int n = _mesh.VertexCount;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, triangles.Length * sizeof(ushort), 0);
+    }
 
     private void Release()
     {

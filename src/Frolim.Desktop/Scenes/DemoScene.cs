@@ -1,5 +1,5 @@
 using System.Numerics;
-using Frolim.Desktop.Rendering;
+using Frolim.Desktop.Motion;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
@@ -17,10 +17,9 @@ public sealed class DemoScene : IFirstScene
         Color.FromHex("#9be7b4"), Color.FromHex("#c7a8ff"), Color.FromHex("#ffb38a"),
     ];
 
-    public IRenderSource Build(Scene scene)
+    public void Build(Scene scene)
     {
-        var source = new PropSource(scene);
-        RenderSettings settings = source.Settings;
+        RenderSettings settings = scene.RenderSettings;
         settings.SkyTopColor = Color.FromHex("#7ec8f5");
         settings.SkyBottomColor = Color.FromHex("#fde6ee");
         settings.FogEnabled = true;
@@ -32,17 +31,17 @@ public sealed class DemoScene : IFirstScene
         settings.AmbientIntensity = 0.72f;
 
         var ground = new Material(Shaders.Lit, "Ground") { Color = Color.FromHex("#ffeedd") };
-        ground.SetFloat(SceneRenderer.RimProperty, 0f);
-        source.AddProp(new Entity("Ground"), MeshBuilder.CreatePlane(14f, 120f), ground);
+        ground.SetFloat(Frolim.Desktop.Rendering.SceneRenderer.RimProperty, 0f);
+        AddProp(new Entity("Ground"), MeshBuilder.CreatePlane(14f, 120f), ground);
 
         var stripe = new Material(Shaders.Lit, "Stripe") { Color = Color.FromHex("#ffd3e2") };
-        stripe.SetFloat(SceneRenderer.RimProperty, 0f);
+        stripe.SetFloat(Frolim.Desktop.Rendering.SceneRenderer.RimProperty, 0f);
         Mesh stripeMesh = MeshBuilder.CreateBox(new Vector3(0.6f, 0.04f, 2.2f));
         for (var i = 0; i < 16; i++)
         {
             var e = new Entity("Stripe" + i);
             e.Transform.LocalPosition = new Vector3(0f, 0.02f, 2f + i * 4f);
-            source.AddProp(e, stripeMesh, stripe);
+            AddProp(e, stripeMesh, stripe);
         }
 
         Mesh block = MeshBuilder.CreateRoundedBox(new Vector3(1.6f, 1.6f, 1.6f), 0.4f, 4);
@@ -55,43 +54,59 @@ public sealed class DemoScene : IFirstScene
             var e = new Entity("Block" + i);
             e.Transform.LocalPosition = new Vector3(side * (3.2f + (i % 3) * 0.8f), 0.8f, 3f + i * 4.5f);
             e.Transform.LocalEulerAngles = new Vector3(0f, i * 23f, 0f);
-            source.AddProp(e, block, materials[i % materials.Length]);
+            AddProp(e, block, materials[i % materials.Length]);
         }
 
         var shadow = new Material(Shaders.Transparent, "Blob Shadow") { Color = new Color(0.55f, 0.42f, 0.62f, 0.28f) };
         Mesh blob = MeshBuilder.CreateCylinder(1f, 0.01f, 24);
-        AddShadow(source, blob, shadow, new Vector3(0f, 0.015f, 4f), 0.9f);
+        AddShadow(blob, shadow, new Vector3(0f, 0.015f, 4f), 0.9f);
 
         Mesh ball = MeshBuilder.CreateSphere(0.9f, 16, 24);
         var hero = new Entity("Hero");
         hero.Transform.LocalPosition = new Vector3(0f, 1.1f, 4f);
         hero.AddComponent<Spinner>().DegreesPerSecond = 90f;
-        source.AddProp(hero, ball, materials[0]);
+        AddProp(hero, ball, materials[0]);
+        scene.GetSystem<PoseInterpolator>()?.Track(hero.Transform);
 
         Mesh ring = MeshBuilder.CreateTorus(1.1f, 0.35f, 32, 16);
         var arch = new Entity("Ring");
         arch.Transform.LocalPosition = new Vector3(0f, 1.6f, 14f);
         arch.AddComponent<Spinner>().DegreesPerSecond = 40f;
-        source.AddProp(arch, ring, materials[2]);
+        AddProp(arch, ring, materials[2]);
+        scene.GetSystem<PoseInterpolator>()?.Track(arch.Transform);
 
         for (var i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            AddShadow(source, blob, shadow, new Vector3(side * (3.2f + (i % 3) * 0.8f), 0.015f, 3f + i * 4.5f), 1.2f);
+            AddShadow(blob, shadow, new Vector3(side * (3.2f + (i % 3) * 0.8f), 0.015f, 3f + i * 4.5f), 1.2f);
         }
 
         var cameraEntity = new Entity("Main Camera");
         cameraEntity.Transform.LocalPosition = new Vector3(0f, 6.5f, -6f);
         cameraEntity.Transform.LookAt(new Vector3(0f, 0f, 9f));
-        source.AddCamera(cameraEntity, new CameraData { FieldOfView = 55f, NearClip = 0.3f, FarClip = 200f });
-        return source;
+        cameraEntity.Tag = Camera.MainCameraTag;
+        Camera camera = cameraEntity.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 200f;
+
+        var sun = new Entity("Sun");
+        sun.Transform.LookAt(sun.Transform.Position + new Vector3(-0.35f, -0.85f, 0.4f));
+        Light light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.97f, 0.92f);
+        light.Intensity = 0.6f;
     }
 
-    private static void AddShadow(PropSource source, Mesh blob, Material shadow, Vector3 position, float radius)
+    private static void AddProp(Entity entity, Mesh mesh, Material material)
+    {
+        entity.AddComponent<MeshFilter>().Mesh = mesh;
+        entity.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+
+    private static void AddShadow(Mesh blob, Material shadow, Vector3 position, float radius)
     {
         var e = new Entity("Shadow");
         e.Transform.LocalPosition = position;
         e.Transform.LocalScale = new Vector3(radius, 1f, radius);
-        source.AddProp(e, blob, shadow);
+        AddProp(e, blob, shadow);
     }
 }

@@ -1,4 +1,3 @@
-using Frolim.Desktop.Rendering;
 using Frolim.Engine;
 
 namespace Frolim.Desktop.Scenes;
@@ -9,6 +8,6 @@ namespace Frolim.Desktop.Scenes;
 /// </summary>
 public interface IFirstScene
 {
-    /// <summary>Fills the (current) scene; returns what the renderer draws from it each frame.</summary>
-    IRenderSource Build(Scene scene);
+    /// <summary>Fills <paramref name="scene"/> (already <see cref="Scene.Current"/>) with its objects, cameras and lights.</summary>
+    void Build(Scene scene);
 }

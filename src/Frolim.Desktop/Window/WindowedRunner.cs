@@ -1,5 +1,6 @@
 using Frolim.Desktop.Audio;
 using Frolim.Desktop.CommandLine;
+using Frolim.Desktop.Motion;
 using Frolim.Desktop.Rendering;
 using Frolim.Desktop.Scenes;
 using Frolim.Engine;
@@ -57,7 +58,9 @@ public sealed class WindowedRunner
             var scene = new Scene(clock);
             Scene.Current = scene;
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            IRenderSource source = _firstScene.Build(scene);
+            scene.AddSystem(new PoseInterpolator());
+            _firstScene.Build(scene);
+            var source = new SceneRenderSource(scene);
             using var renderer = new SceneRenderer();
             var frame = new RenderFrame();
             var input = new InputBridge();

@@ -20,48 +20,49 @@ internal static class ProbeScenes
     private static readonly Dictionary<string, IFirstScene> Scenes = new()
     {
         ["demo"] = new DemoScene(),
-        ["cube-right"] = new ProbeScene((_, s) =>
+        ["cube-right"] = new ProbeScene(s =>
         {
-            AddCamera(s);
-            AddCube(s, new Vector3(2f, 0f, 5f), Color.Red);
+            AddCamera();
+            AddCube(new Vector3(2f, 0f, 5f), Color.Red);
         }),
-        ["culling-mask"] = new ProbeScene((_, s) =>
+        ["culling-mask"] = new ProbeScene(s =>
         {
-            AddCamera(s).CullingMask = ~(1 << HiddenLayer);
-            AddCube(s, new Vector3(1.5f, 0f, 5f), Color.Red).Layer = HiddenLayer;
-            AddCube(s, new Vector3(-1.5f, 0f, 5f), Color.Green);
+            AddCamera().CullingMask = ~(1 << HiddenLayer);
+            AddCube(new Vector3(1.5f, 0f, 5f), Color.Red).Layer = HiddenLayer;
+            AddCube(new Vector3(-1.5f, 0f, 5f), Color.Green);
         }),
-        ["overlay"] = new ProbeScene((_, s) =>
+        ["overlay"] = new ProbeScene(s =>
         {
-            AddCamera(s).CullingMask = ~(1 << OverlayLayer);
-            CameraData overlay = AddCamera(s);
+            AddCamera().CullingMask = ~(1 << OverlayLayer);
+            Camera overlay = AddCamera();
             overlay.ClearFlags = CameraClearFlags.DepthOnly;
             overlay.Depth = 1f;
             overlay.CullingMask = 1 << OverlayLayer;
-            AddCube(s, new Vector3(0f, 0f, 2f), Color.Red, 3f);
-            AddCube(s, new Vector3(0f, 0f, 10f), Color.Blue).Layer = OverlayLayer;
+            AddCube(new Vector3(0f, 0f, 2f), Color.Red, 3f);
+            AddCube(new Vector3(0f, 0f, 10f), Color.Blue).Layer = OverlayLayer;
         }),
-        ["fog"] = new ProbeScene((_, s) =>
+        ["fog"] = new ProbeScene(s =>
         {
-            s.Settings.FogEnabled = true;
-            s.Settings.FogMode = FogMode.Linear;
-            s.Settings.FogStart = 5f;
-            s.Settings.FogEnd = 40f;
-            s.Settings.FogColor = new Color(1f, 0f, 1f);
-            AddCamera(s);
-            AddCube(s, new Vector3(-1.5f, 0f, 1.5f), Color.White);
-            AddCube(s, new Vector3(6f, 0f, 30f), Color.White, 6f);
+            s.RenderSettings.FogEnabled = true;
+            s.RenderSettings.FogMode = FogMode.Linear;
+            s.RenderSettings.FogStart = 5f;
+            s.RenderSettings.FogEnd = 40f;
+            s.RenderSettings.FogColor = new Color(1f, 0f, 1f);
+            AddCamera();
+            AddCube(new Vector3(-1.5f, 0f, 1.5f), Color.White);
+            AddCube(new Vector3(6f, 0f, 30f), Color.White, 6f);
         }),
-        ["dirty-texture"] = new ProbeScene((_, s) =>
+        ["dirty-texture"] = new ProbeScene(s =>
         {
-            AddCamera(s);
+            AddCamera();
             var texture = new Texture2D("Canvas", 64, 64) { FilterMode = FilterMode.Point };
             texture.Fill(Color.White);
             var material = new Material(Shaders.Unlit, "Painted") { MainTexture = texture };
             var quad = new Entity("Quad");
             quad.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
             quad.Transform.LocalScale = new Vector3(2f, 2f, 1f);
-            s.AddProp(quad, FacingQuad(), material);
+            quad.AddComponent<MeshFilter>().Mesh = FacingQuad();
+            quad.AddComponent<MeshRenderer>().SharedMaterial = material;
             quad.AddComponent<BlockPainter>().Texture = texture;
         }),
     };
@@ -70,18 +71,23 @@ internal static class ProbeScenes
 
     public static bool TryGet(string name, [NotNullWhen(true)] out IFirstScene? scene) => Scenes.TryGetValue(name, out scene);
 
-    private static CameraData AddCamera(PropSource source)
+    private static Camera AddCamera()
     {
         var entity = new Entity("Camera");
         entity.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
-        return source.AddCamera(entity, new CameraData { ClearFlags = CameraClearFlags.Color, BackgroundColor = Color.Black, FieldOfView = 60f });
+        Camera camera = entity.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Color;
+        camera.BackgroundColor = Color.Black;
+        camera.FieldOfView = 60f;
+        return camera;
     }
 
-    private static Entity AddCube(PropSource source, Vector3 position, Color color, float size = 1.5f)
+    private static Entity AddCube(Vector3 position, Color color, float size = 1.5f)
     {
         var entity = new Entity("Cube");
         entity.Transform.LocalPosition = position;
-        source.AddProp(entity, MeshBuilder.CreateBox(new Vector3(size)), new Material(Shaders.Unlit) { Color = color });
+        entity.AddComponent<MeshFilter>().Mesh = MeshBuilder.CreateBox(new Vector3(size));
+        entity.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Unlit) { Color = color };
         return entity;
     }
 

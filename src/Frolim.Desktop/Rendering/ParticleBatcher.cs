@@ -1,0 +1,103 @@
+using System.Numerics;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Desktop.Rendering;
+
+/// <summary>
+/// Turns each particle system into one mesh of camera-facing quads, drawn in one call. The mesh
+/// keeps room for the system's maximum particle count (unused quads collapse to a point), so its
+/// buffer sizes stay put and the GPU copy is updated in place instead of re-created.
+/// </summary>
+internal sealed class ParticleBatcher
+{
+    private static readonly Material DefaultMaterial = new(Shaders.Unlit, "Default Particle") { RenderQueue = RenderQueues.Transparent };
+
+    private readonly Dictionary<ParticleSystemRenderer, Batch> _batches = new(ReferenceEqualityComparer.Instance);
+
+
+    public void Add(RenderFrame frame, ParticleSystemRenderer renderer, Quaternion facing)
+    {
+        ParticleSystem? system = renderer.System;
+        if (system is null || system.ParticleCount == 0)
+            return;
+        if (!_batches.TryGetValue(renderer, out Batch? batch))
+        {
+            batch = new Batch();
+            _batches.Add(renderer, batch);
+        }
+        Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
+        batch.Fill(system, toWorld, Vector3.Transform(Vector3.UnitX, facing), Vector3.Transform(Vector3.UnitY, facing), -Vector3.Transform(Vector3.UnitZ, facing));
+        Material material = renderer.SharedMaterial ?? DefaultMaterial;
+        frame.Items.Add(new DrawItem(batch.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer));
+    }
+
+    private sealed class Batch
+    {
+        private Vector3[] _positions = [];
+        private Vector3[] _normals = [];
+        private Vector2[] _uvs = [];
+        private Color[] _colors = [];
+        private int[] _indices = [];
+
+        public Mesh Mesh { get; } = new("Particles");
+
+        public void Fill(ParticleSystem system, Matrix4x4 toWorld, Vector3 right, Vector3 up, Vector3 normal)
+        {
+            int capacity = Math.Max(system.MaxParticles, system.ParticleCount);
+            bool resized = EnsureCapacity(capacity);
+            ReadOnlySpan<Particle> particles = system.Particles;
+            for (var i = 0; i < capacity; i++)
+            {
+                int v = i * 4;
+                if (i >= particles.Length)
+                {
+                    _positions[v] = _positions[v + 1] = _positions[v + 2] = _positions[v + 3] = Vector3.Zero;
+                    continue;
+                }
+                Particle p = particles[i];
+                Vector3 centre = Vector3.Transform(p.Position, toWorld);
+                Vector3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
+                _positions[v] = centre - r - u;
+                _positions[v + 1] = centre - r + u;
+                _positions[v + 2] = centre + r + u;
+                _positions[v + 3] = centre + r - u;
+                _colors[v] = _colors[v + 1] = _colors[v + 2] = _colors[v + 3] = p.Color;
+                _normals[v] = _normals[v + 1] = _normals[v + 2] = _normals[v + 3] = normal;
+            }
+            int vertices = capacity * 4;
+            Mesh.SetVertices(_positions.AsSpan(0, vertices));
+            Mesh.SetNormals(_normals.AsSpan(0, vertices));
+            Mesh.SetColors(_colors.AsSpan(0, vertices));
+            Mesh.SetUVs(_uvs.AsSpan(0, vertices));
+            if (resized || Mesh.GetTriangles(0).Length != capacity * 6)
+                Mesh.SetTriangles(_indices.AsSpan(0, capacity * 6));
+        }
+
+        private bool EnsureCapacity(int quads)
+        {
+            if (_positions.Length >= quads * 4)
+                return false;
+            _positions = new Vector3[quads * 4];
+            _normals = new Vector3[quads * 4];
+            _colors = new Color[quads * 4];
+            _uvs = new Vector2[quads * 4];
+            _indices = new int[quads * 6];
+            for (var i = 0; i < quads; i++)
+            {
+                int v = i * 4;
+                _uvs[v] = new Vector2(0f, 0f);
+                _uvs[v + 1] = new Vector2(0f, 1f);
+                _uvs[v + 2] = new Vector2(1f, 1f);
+                _uvs[v + 3] = new Vector2(1f, 0f);
+                // Clockwise seen from the camera: bottom-left, top-left, top-right, then bottom-right.
+                _indices[i * 6] = v;
+                _indices[i * 6 + 1] = v + 1;
+                _indices[i * 6 + 2] = v + 2;
+                _indices[i * 6 + 3] = v;
+                _indices[i * 6 + 4] = v + 2;
+                _indices[i * 6 + 5] = v + 3;
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Frolim.Desktop.Motion;
+using Frolim.Engine;
+using Frolim.Engine.Physics;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Desktop.Rendering;
+
+/// <summary>
+/// Collects a scene's cameras, first directional light, render settings and mesh renderers into a
+/// frame. Objects under an interpolating rigidbody, and transforms tracked by the scene's
+/// <see cref="PoseInterpolator"/>, are drawn at their pose between the last two fixed steps;
+/// a camera on such an object follows that same drawn pose.
+/// </summary>
+public sealed class SceneRenderSource(Scene scene)
+{
+    private readonly ParticleBatcher _particles = new();
+
+    public void Collect(RenderFrame frame, float alpha)
+    {
+        frame.Settings = scene.RenderSettings;
+        frame.Light = MainLight();
+        PoseInterpolator? interpolator = scene.GetSystem<PoseInterpolator>();
+
+        IReadOnlyList<Camera> cameras = scene.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            Matrix4x4 world = DrawnMatrix(camera.Transform, interpolator, alpha);
+            Matrix4x4.Decompose(world, out _, out Quaternion rotation, out Vector3 position);
+            frame.Cameras.Add(new CameraView(camera.Data, new CameraPose(position, rotation)));
+        }
+
+        Quaternion facing = frame.Cameras.Count > 0 ? frame.Cameras[0].Pose.Rotation : Quaternion.Identity;
+        IReadOnlyList<Renderer> renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case MeshRenderer meshRenderer:
+                    AddMesh(frame, meshRenderer, interpolator, alpha);
+                    break;
+                case ParticleSystemRenderer particles:
+                    _particles.Add(frame, particles, facing);
+                    break;
+            }
+        }
+    }
+
+    private static void AddMesh(RenderFrame frame, MeshRenderer renderer, PoseInterpolator? interpolator, float alpha)
+    {
+        Mesh? mesh = renderer.Mesh;
+        if (mesh is null || renderer.MaterialCount == 0)
+            return;
+        Matrix4x4 world = DrawnMatrix(renderer.Transform, interpolator, alpha);
+        for (var s = 0; s < mesh.SubmeshCount; s++)
+        {
+            Material? material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
+            if (material is not null)
+                frame.Items.Add(new DrawItem(mesh, s, material, world, renderer.Entity.Layer));
+        }
+    }
+
+    /// <summary>The world matrix to draw a transform with: interpolated when it or an ancestor moves in fixed steps.</summary>
+    private static Matrix4x4 DrawnMatrix(Transform transform, PoseInterpolator? interpolator, float alpha)
+    {
+        for (Transform? t = transform; t is not null; t = t.Parent)
+        {
+            Matrix4x4 drawn;
+            if (t.Entity.TryGetComponent(out Rigidbody body) && body.Interpolate)
+            {
+                body.GetDrawPose(alpha, out Vector3 position, out Quaternion rotation);
+                drawn = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            }
+            else if (interpolator is not null && interpolator.TryGet(t, out TrackedPose? tracked))
+            {
+                drawn = tracked.DrawnMatrix(alpha);
+            }
+            else
+            {
+                continue;
+            }
+            return ReferenceEquals(t, transform) ? drawn : transform.LocalToWorldMatrix * t.WorldToLocalMatrix * drawn;
+        }
+        return transform.LocalToWorldMatrix;
+    }
+
+    private SceneLight MainLight()
+    {
+        IReadOnlyList<Light> lights = scene.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (lights[i].Type == LightType.Directional)
+                return new SceneLight(lights[i].Direction, lights[i].Color, lights[i].Intensity);
+        }
+        return SceneLight.Default;
+    }
+}
