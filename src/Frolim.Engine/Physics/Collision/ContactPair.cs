@@ -42,9 +42,12 @@ internal struct ContactPair
         A.IsTrigger == TriggerA && B.IsTrigger == TriggerB &&
         A.Entity.LayerVersion == LayerVersionA && B.Entity.LayerVersion == LayerVersionB;
 
-    public readonly bool SameStateAs(in ContactPair other) =>
-        LayerVersionA == other.LayerVersionA && LayerVersionB == other.LayerVersionB &&
-        TriggerA == other.TriggerA && TriggerB == other.TriggerB;
+    /// <summary>Same parties in the same layers and trigger states; the broad phase may list them in either order.</summary>
+    public readonly bool SameStateAs(in ContactPair other) => A == other.A
+        ? LayerVersionA == other.LayerVersionA && LayerVersionB == other.LayerVersionB &&
+          TriggerA == other.TriggerA && TriggerB == other.TriggerB
+        : LayerVersionA == other.LayerVersionB && LayerVersionB == other.LayerVersionA &&
+          TriggerA == other.TriggerB && TriggerB == other.TriggerA;
 
     private static bool IsUnchanged(Collider collider, int layerVersion, bool trigger) =>
         collider.IsActiveAndEnabled && collider.World is not null &&
