@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Frolim.Engine.Rendering;
 using Frolim.Engine.Physics.LinearMath;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -59,6 +61,16 @@ public sealed class MeshCollider : Collider
         _indices = indices.ToArray();
         _uvs = uvs.ToArray();
         MarkShapeDirty();
+    }
+
+    /// <summary>Copies an engine mesh (all submeshes' triangles, texture coordinates when it has them).</summary>
+    public void SetMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var indices = new List<int>(mesh.TriangleCount * 3);
+        for (var i = 0; i < mesh.SubmeshCount; i++)
+            indices.AddRange(mesh.GetTriangles(i));
+        SetMesh(mesh.Vertices, CollectionsMarshal.AsSpan(indices), mesh.UVs);
     }
 
     internal override bool SupportsDynamicBodies => _convex;
