@@ -1,5 +1,6 @@
 using Frolim.Engine;
 using OrvoBasic.Common;
+using TimerCountDown;
 
 namespace Frolim.Game;
 
@@ -19,6 +20,9 @@ public sealed partial class GameMain
         {
             case SBGameStatus.GameStatus.Hall:
                 EnterHall();
+                break;
+            case SBGameStatus.GameStatus.OverLoading:
+                EnterOverLoading();
                 break;
             case SBGameStatus.GameStatus.Over:
                 EnterOver();
@@ -45,10 +49,16 @@ public sealed partial class GameMain
             UserCfg.GoldOffset = 0;
         }
         MainCfg.RandomColor(TaskCfg.CurrentTaskIndex);
+        MainCfg.SetColor(Entity.Scene!.RenderSettings);
         TaskCfg.CurScore = 0;
         reliveTimice = 0;
         GameLogic = GameLogic.Creat();
         GameLogic.OnEnter(Assets!);
+    }
+
+    private static void EnterOverLoading()
+    {
+        ClearTimers();
     }
 
     private void EnterOver()
@@ -60,19 +70,24 @@ public sealed partial class GameMain
 
     private void EnterRelive()
     {
+        ClearTimers();
         reliveTimice++;
     }
+
+    private static void ClearTimers() => TimerManager.Instance?.ClearAllTimer();
 
     /// <summary>Debug level choice: go to the given level through the Over step.</summary>
     public void UIWGSelectTaskIndex(int index)
     {
         TaskCfg.CurrentTaskIndex = index;
+        ClearTimers();
         SwitchToGameStatus(SBGameStatus.GameStatus.Over);
     }
 
     private void DebugSkipLevel()
     {
         TaskCfg.AdvanceTaskIndex();
+        ClearTimers();
         SwitchToGameStatus(SBGameStatus.GameStatus.Over);
     }
 }

@@ -1,6 +1,7 @@
 using Frolim.Engine;
 using Frolim.Game.Data;
 using Frolim.Game.Platform;
+using OrvoBasic.Common;
 
 namespace Frolim.Game;
 
@@ -16,6 +17,9 @@ public sealed partial class GameMain : Component
 
     public AssetLoader? Assets;
     public GameLogic? GameLogic;
+
+    /// <summary>The registry of named scene objects; assigned with the first scene.</summary>
+    public SceneReflection? SceneReflection;
     public readonly List<Entity> StatusSceneObjectList = new();
 
     public SBGameStatus.GameStatus GameStatus = SBGameStatus.GameStatus.None;
@@ -62,6 +66,7 @@ public sealed partial class GameMain : Component
     {
         if (TaskCfg is null)
             throw new InvalidOperationException("GameMain started without its data tables (call Configure first)");
+        SceneReflection?.Init();
         Application.TargetFrameRate = 60;
         Screen.Orientation = ScreenOrientation.Portrait;
         Ins = this;

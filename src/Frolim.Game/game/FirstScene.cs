@@ -1,0 +1,103 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+using Frolim.Game.Data;
+using OrvoBasic.Common;
+
+namespace Frolim.Game;
+
+/// <summary>
+/// Builds the first scene: the level root "GameScene", the main camera "Main" with the cone camera that
+/// draws the cone over the view, the sun, the guide markers, and the object carrying <see cref="GameMain"/>
+/// with the scene registry. The controller starts with the scene's first frame.
+/// </summary>
+public static class FirstScene
+{
+    public const string MainCameraName = "Main";
+    public const string IceCreamCameraName = "IceCreamCam";
+    public const string GameMainName = "GameMain";
+
+    /// <summary>Where the main camera sits relative to the vehicle at the start (it follows along z).</summary>
+    public static readonly Vector3 CameraStart = new(0f, 9.5f, -15.4f);
+
+    public static readonly Vector3 CameraEuler = new(27f, 0f, 0f);
+
+    /// <summary>Height of the cone camera on the main camera's up axis: the cone hangs there, out of the world.</summary>
+    public const float IceCreamCameraHeight = 57000f;
+
+    public static GameMain Build(Scene scene, GameData data, bool debug = false)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(data);
+        var previous = Scene.Current;
+        Scene.Current = scene;
+        try
+        {
+            _ = new Entity(GameLogic.SceneRootName);
+            var camera = BuildCameras();
+            var sun = new Entity("Sun").AddComponent<Light>();
+            sun.Transform.EulerAngles = new Vector3(50f, -25f, 0f);
+            sun.Color = new Color(1f, 0.97f, 0.92f);
+            sun.Intensity = 1.05f;
+            ApplyDefaultLook(scene.RenderSettings);
+
+            var infoPoint = new Entity("InfoPoint");
+            var infoArrow = new Entity("InfoArrow");
+
+            var host = new Entity(GameMainName);
+            host.SetActive(false);
+            var registry = host.AddComponent<SceneReflection>();
+            Register(registry, "GameScene", scene.FindRoot(GameLogic.SceneRootName));
+            Register(registry, MainCameraName, camera.Entity);
+            Register(registry, "InfoPoint", infoPoint);
+            Register(registry, "InfoArrow", infoArrow);
+            var main = host.AddComponent<GameMain>();
+            main.Configure(data);
+            main.SceneReflection = registry;
+            main.DebugEnabled = debug;
+            host.SetActive(true);
+            return main;
+        }
+        finally
+        {
+            Scene.Current = previous ?? scene;
+        }
+    }
+
+    private static Camera BuildCameras()
+    {
+        var mainEntity = new Entity(MainCameraName) { Tag = Camera.MainCameraTag };
+        mainEntity.Transform.Position = CameraStart;
+        mainEntity.Transform.EulerAngles = CameraEuler;
+        var main = mainEntity.AddComponent<Camera>();
+        main.FieldOfView = 60f;
+        main.NearClip = 0.3f;
+        main.FarClip = 400f;
+        main.ClearFlags = CameraClearFlags.Sky;
+        main.CullingMask = ~(1 << GameLayers.IceCreamView);
+
+        var coneEntity = new Entity(IceCreamCameraName, mainEntity);
+        coneEntity.Transform.LocalPosition = new Vector3(0f, IceCreamCameraHeight, 0f);
+        var cone = coneEntity.AddComponent<Camera>();
+        cone.FieldOfView = 60f;
+        cone.NearClip = 0.3f;
+        cone.FarClip = 200f;
+        cone.ClearFlags = CameraClearFlags.DepthOnly;
+        cone.CullingMask = 1 << GameLayers.IceCreamView;
+        cone.Depth = 1f;
+        return main;
+    }
+
+    /// <summary>A soft default look until the first colour set is applied.</summary>
+    private static void ApplyDefaultLook(RenderSettings look)
+    {
+        look.FogEnabled = true;
+        look.FogMode = FogMode.Linear;
+        look.FogStart = 45f;
+        look.FogEnd = 140f;
+        look.AmbientIntensity = 1f;
+    }
+
+    private static void Register(SceneReflection registry, string key, Entity? entity) =>
+        registry.reflectObject.Add(new ReflectObject { key = key, gameObject = entity });
+}
