@@ -1,0 +1,5 @@
+namespace OrvoBasic.AD;
+
+public abstract class ADBanner : ADInPlaceUnit
+{
+}

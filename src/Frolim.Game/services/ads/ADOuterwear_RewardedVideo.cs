@@ -1,0 +1,5 @@
+namespace OrvoBasic.AD;
+
+public sealed class ADOuterwear_RewardedVideo : ADOuterwear
+{
+}
