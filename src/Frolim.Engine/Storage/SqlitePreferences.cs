@@ -15,7 +15,7 @@ namespace Frolim.Engine.Storage;
 /// A write the disk refuses is logged, kept in memory for the session, and written again by the next
 /// <see cref="Save"/> or <see cref="Dispose"/>. Safe to call from any thread; calls are serialised.
 /// </remarks>
-public sealed class SqlitePreferences : IPreferences, IDisposable
+public sealed class SqlitePreferences : TablePreferences, IDisposable
 {
     public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(2);
 
@@ -24,8 +24,6 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static readonly object[] BoxedKinds = [(int)PreferenceKind.Int, (int)PreferenceKind.Float, (int)PreferenceKind.String];
 
-    private readonly object _gate = new();
-    private readonly PreferenceTable _table = new();
     private readonly PreferencesFileLock _fileLock;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
@@ -59,7 +57,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _fileLock = PreferencesFileLock.Acquire(FilePath);
         try
         {
-            _connection = OpenVerified(FilePath, timeout, _table);
+            _connection = OpenVerified(FilePath, timeout, Table);
         }
         catch
         {
@@ -85,71 +83,33 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 
-    public int GetInt(string key, int defaultValue = 0)
+    public override void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _table.GetInt(key, defaultValue);
-    }
-
-    public void SetInt(string key, int value) => Write(key, PreferenceValue.FromInt(value));
-
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _table.GetFloat(key, defaultValue);
-    }
-
-    public void SetFloat(string key, float value) => Write(key, PreferenceValue.FromFloat(value));
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _table.GetString(key, defaultValue);
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Write(key, PreferenceValue.FromString(value));
-    }
-
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _table.Contains(key);
-    }
-
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
+        lock (Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (!_table.Remove(key))
+            if (!Table.Remove(key))
                 return;
             _deleteKey.Value = key;
             Execute(_delete, key);
         }
     }
 
-    public void DeleteAll()
+    public override void DeleteAll()
     {
-        lock (_gate)
+        lock (Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _table.Clear();
+            Table.Clear();
             Execute(_deleteAll, "all keys");
         }
     }
 
     /// <summary>Writes again anything the disk refused earlier, then checkpoints the WAL into the main file.</summary>
-    public void Save()
+    public override void Save()
     {
-        lock (_gate)
+        lock (Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_hasUnwrittenChanges)
@@ -168,7 +128,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (Gate)
         {
             if (_disposed)
                 return;
@@ -185,13 +145,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    private void Write(string key, PreferenceValue value)
+    private protected override void Write(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
+        lock (Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _table.Set(key, value);
+            Table.Set(key, value);
             BindUpsert(key, value);
             Execute(_upsert, key);
         }
@@ -236,7 +196,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             try
             {
                 _deleteAll.ExecuteNonQuery();
-                foreach (var (key, value) in _table)
+                foreach (var (key, value) in Table)
                 {
                     BindUpsert(key, value);
                     _upsert.ExecuteNonQuery();
