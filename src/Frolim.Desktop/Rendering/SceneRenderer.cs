@@ -95,7 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         int count = CollectVisible(frame.Items, view.Camera);
         Span<int> order = _order.AsSpan(0, count);
-        order.Sort(new DrawOrder(frame.Items, view.Pose));
+        IndexSort.Sort(order, new DrawOrder(frame.Items, view.Pose));
         foreach (int index in order)
             DrawItem(frame.Items[index]);
 

@@ -1,14 +1,15 @@
-using System.Text;
+using System.Numerics;
+using Frolim.Desktop.Text;
 using Raylib_cs;
 
 namespace Frolim.Desktop.Window;
 
 /// <summary>A small frame-rate readout in the top-left corner; F3 or --fps toggles it.</summary>
-internal sealed unsafe class FpsOverlay
+internal sealed class FpsOverlay
 {
     public const KeyboardKey ToggleKey = KeyboardKey.F3;
 
-    private readonly byte[] _text = new byte[64];
+    private readonly char[] _text = new char[48];
     private double _smoothedMs = 16.7;
 
     public FpsOverlay(bool visible) => Visible = visible;
@@ -22,25 +23,20 @@ internal sealed unsafe class FpsOverlay
         _smoothedMs += (frameSeconds * 1000.0 - _smoothedMs) * 0.1;
     }
 
-    public void Draw()
+    public void Draw(HostFont font)
     {
         if (!Visible)
             return;
-        Span<byte> text = _text;
-        int n = Write(text, Raylib.GetFPS());
-        n += Encoding.ASCII.GetBytes(" fps  ", text[n..]);
-        _smoothedMs.TryFormat(text[n..], out int written, "0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Span<char> text = _text;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        Raylib.GetFPS().TryFormat(text, out int n, default, culture);
+        " fps  ".CopyTo(text[n..]);
+        n += 6;
+        _smoothedMs.TryFormat(text[n..], out int written, "0.0", culture);
         n += written;
-        n += Encoding.ASCII.GetBytes(" ms", text[n..]);
-        text[n] = 0;
-        Raylib.DrawRectangle(6, 6, 150, 26, new Color(0, 0, 0, 110));
-        fixed (byte* p = _text)
-            Raylib.DrawText((sbyte*)p, 12, 10, 18, Color.White);
-    }
-
-    private static int Write(Span<byte> text, int value)
-    {
-        value.TryFormat(text, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        return written;
+        " ms".CopyTo(text[n..]);
+        n += 3;
+        Raylib.DrawRectangleRounded(new Rectangle(6, 6, 170, 30), 0.5f, 6, new Color(40, 30, 60, 150));
+        font.Draw(text[..n], new Vector2(16, 12), 18f, Color.White);
     }
 }

@@ -3,6 +3,7 @@ using Frolim.Desktop.CommandLine;
 using Frolim.Desktop.Motion;
 using Frolim.Desktop.Rendering;
 using Frolim.Desktop.Scenes;
+using Frolim.Desktop.Text;
 using Frolim.Engine;
 using Raylib_cs;
 
@@ -62,6 +63,7 @@ public sealed class WindowedRunner
             _firstScene.Build(scene);
             var source = new SceneRenderSource(scene);
             using var renderer = new SceneRenderer();
+            using HostFont font = HostFont.Load(HostFont.DefaultPath, GlyphSet.Latin());
             var frame = new RenderFrame();
             var input = new InputBridge();
             var overlay = new FpsOverlay(_options.ShowFps);
@@ -83,7 +85,7 @@ public sealed class WindowedRunner
 
                 Raylib.BeginDrawing();
                 renderer.Draw(frame, width, height);
-                overlay.Draw();
+                overlay.Draw(font);
                 FramesRun++;
                 if (last && _screenshotPath is not null)
                     ok = ScreenCapture.Save(_screenshotPath, out error);

@@ -65,6 +65,22 @@ internal static class ProbeScenes
             quad.AddComponent<MeshRenderer>().SharedMaterial = material;
             quad.AddComponent<BlockPainter>().Texture = texture;
         }),
+        ["particles"] = new ProbeScene(s =>
+        {
+            AddCamera();
+            var emitter = new Entity("Sparks");
+            emitter.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+            ParticleSystem system = emitter.AddComponent<ParticleSystem>();
+            system.StartSpeed = 0f;
+            system.StartLifetime = 100f;
+            system.StartSize = 0.6f;
+            system.StartColor = Color.Yellow;
+            system.Shape = ParticleShape.Sphere;
+            system.ShapeRadius = 1.5f;
+            system.Bursts.Add(new ParticleBurst(0f, 60));
+            system.EmissionRate = 0f;
+            emitter.AddComponent<ParticleSystemRenderer>();
+        }),
     };
 
     public static IEnumerable<string> Names => Scenes.Keys;

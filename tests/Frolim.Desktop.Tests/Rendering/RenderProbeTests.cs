@@ -29,6 +29,8 @@ public sealed class RenderProbeTests : IDisposable
         { "fog", new Probe(p => IsWhite(p.AtFraction(0.15f, 0.5f)) && p.AtFraction(0.75f, 0.5f) is { G: < 150 } far && far.R > 200 && far.B > 200) },
         // The quarter of the texture painted after the first upload shows (bottom-left red, top-right white).
         { "dirty-texture", new Probe(p => IsRed(p.AtFraction(0.4f, 0.56f)) && IsWhite(p.AtFraction(0.6f, 0.44f))) },
+        // A particle system's quads are drawn (one batch, facing the camera).
+        { "particles", new Probe(p => p.Count(0.2f, 0.2f, 0.8f, 0.8f, IsYellow) > 2000) },
     };
 
     [Theory]
@@ -62,11 +64,31 @@ public sealed class RenderProbeTests : IDisposable
         Assert.Contains("screenshot written", run.Output);
     }
 
+    [Fact]
+    public void Fps_overlay_text_leaves_ink_in_its_corner()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string png = Path.Combine(_directory, "fps.png");
+
+        HostChild run = HostChild.Run(TestProgram.SceneVerb, "demo", "--window", "540x960", "--frames", "3", "--fps", "--screenshot", png);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Picture picture = Picture.Load(png);
+        // The readout sits in a dark rounded box at the top-left: light glyph pixels inside dark ones.
+        int ink = picture.Count(16f / 540, 12f / 960, 170f / 540, 32f / 960, c => c.R > 225 && c.G > 225 && c.B > 225);
+        int box = picture.Count(16f / 540, 12f / 960, 170f / 540, 32f / 960, c => c.R < 140 && c.G < 140);
+        Assert.True(ink > 40 && box > 500, $"ink {ink}, box {box}");
+        Assert.DoesNotContain("built-in font", run.Error);
+    }
+
     private static bool IsRed(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
 
     private static bool IsGreen(Color c) => c.G > 200 && c.R < 60 && c.B < 60;
 
     private static bool IsBlue(Color c) => c.B > 200 && c.R < 60 && c.G < 60;
+
+    private static bool IsYellow(Color c) => c.R > 200 && c.G > 200 && c.B < 60;
 
     private static bool IsWhite(Color c) => c.R > 230 && c.G > 230 && c.B > 230;
 
