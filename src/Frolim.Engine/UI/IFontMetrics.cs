@@ -1,0 +1,11 @@
+namespace Frolim.Engine.UI;
+
+/// <summary>Glyph measures for text layout; the host implements it over its loaded font.</summary>
+public interface IFontMetrics
+{
+    /// <summary>Horizontal advance of one character at a font size, in canvas units.</summary>
+    float GetAdvance(char c, int fontSize);
+
+    /// <summary>Distance between the tops of two lines at line spacing 1.</summary>
+    float GetLineHeight(int fontSize);
+}

@@ -1,0 +1,176 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Engine.UI;
+
+/// <summary>
+/// A string drawn in its rectangle: font size, colour, alignment, word wrapping, line spacing, and rich-text
+/// tags (see <see cref="RichText"/>). There is no best fit: the font size is used as set. The layout pass
+/// turns it into <see cref="Pieces"/> with the system's font metrics, again only when something changed.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [CloneSkip] private StringBuilder? _display;
+    [CloneSkip] private List<TextRun>? _runs;
+    [CloneSkip] private List<TextPiece>? _pieces;
+    [CloneSkip] private IFontMetrics? _laidOutWith;
+    [CloneSkip] private string _displayText = "";
+    private string _value = "";
+    private int _fontSize = 32;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private bool _richText = true;
+    private float _lineSpacing = 1f;
+    private IReadOnlyList<Sprite>? _inlineSprites;
+    private int _parsedVersion = -1;
+    private int _laidOutVersion = -1;
+    private Rect _laidOutRect;
+
+    /// <summary>The source string, tags included; null reads as empty.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (_value == value)
+                return;
+            _value = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Font size in canvas units; values below 1 count as 1.</summary>
+    public int FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            var size = Math.Max(1, value);
+            if (_fontSize == size)
+                return;
+            _fontSize = size;
+            MarkChanged();
+        }
+    }
+
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (_alignment == value)
+                return;
+            _alignment = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Wrap lines at word boundaries (or inside a word longer than the width); off: lines overflow.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set
+        {
+            if (_wrap == value)
+                return;
+            _wrap = value;
+            MarkChanged();
+        }
+    }
+
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value)
+                return;
+            _richText = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Multiplies the font's line height; NaN or negative counts as 0.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set
+        {
+            var spacing = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+            if (_lineSpacing == spacing)
+                return;
+            _lineSpacing = spacing;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The sprites that &lt;sprite=N&gt; tags name by index; an index outside the list draws nothing.</summary>
+    public IReadOnlyList<Sprite>? InlineSprites
+    {
+        get => _inlineSprites;
+        set
+        {
+            if (_inlineSprites == value)
+                return;
+            _inlineSprites = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The visible characters: tags removed, each inline sprite as one <see cref="UI.RichText.SpriteChar"/>.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            EnsureParsed();
+            return _displayText;
+        }
+    }
+
+    public ReadOnlySpan<TextRun> Runs
+    {
+        get
+        {
+            EnsureParsed();
+            return CollectionsMarshal.AsSpan(_runs);
+        }
+    }
+
+    /// <summary>Pieces of the last layout pass, in reading order.</summary>
+    public ReadOnlySpan<TextPiece> Pieces => CollectionsMarshal.AsSpan(_pieces);
+
+    /// <summary>The sprite an inline piece names, or null.</summary>
+    public Sprite? GetInlineSprite(int index) =>
+        _inlineSprites is not null && (uint)index < (uint)_inlineSprites.Count ? _inlineSprites[index] : null;
+
+    /// <summary>Lays the text out now in <paramref name="rect"/> with <paramref name="metrics"/>.</summary>
+    public void Layout(Rect rect, IFontMetrics metrics)
+    {
+        EnsureParsed();
+        _pieces ??= new List<TextPiece>();
+        TextLayout.Build(_displayText, CollectionsMarshal.AsSpan(_runs), rect, this, metrics, _pieces);
+        _laidOutWith = metrics;
+        _laidOutVersion = Version;
+        _laidOutRect = rect;
+    }
+
+    internal override void Prepare(Rect rect, UISystem system)
+    {
+        if (_laidOutVersion == Version && _laidOutRect == rect && ReferenceEquals(_laidOutWith, system.FontMetrics))
+            return;
+        Layout(rect, system.FontMetrics);
+    }
+
+    private void EnsureParsed()
+    {
+        if (_parsedVersion == Version && _runs is not null)
+            return;
+        _display ??= new StringBuilder();
+        _runs ??= new List<TextRun>();
+        UI.RichText.Parse(_value, Color, _richText, _display, _runs);
+        _displayText = _display.ToString();
+        _parsedVersion = Version;
+    }
+}
