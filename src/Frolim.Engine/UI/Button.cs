@@ -42,7 +42,6 @@ public class Button : Selectable, IPointerClickHandler
 
     protected internal override void OnFrame(float dt)
     {
-        base.OnFrame(dt);
         if (!_animating)
             return;
         var realDt = Entity.Scene?.Clock.UnscaledDeltaTime ?? dt;

@@ -33,6 +33,7 @@ public sealed class RectTransform : Component
     [CloneSkip] private UIGray? _gray;
     [CloneSkip] private Canvas? _canvas;
     [CloneSkip] private RectMask? _mask;
+    [CloneSkip] private Selectable? _selectable;
 
     public Vector2 AnchorMin
     {
@@ -183,6 +184,11 @@ public sealed class RectTransform : Component
         Layout(parent);
     }
 
+    /// <summary>The rectangle as of the last layout, without refreshing (the layout pass has just refreshed it).</summary>
+    internal Rect ComputedRect => _rect;
+
+    internal Matrix3x2 ComputedToCanvas => _localToCanvas;
+
     internal Graphic? SiblingGraphic => _graphic;
 
     internal CanvasGroup? SiblingGroup => _group;
@@ -192,6 +198,8 @@ public sealed class RectTransform : Component
     internal Canvas? SiblingCanvas => _canvas;
 
     internal RectMask? SiblingMask => _mask;
+
+    internal Selectable? SiblingSelectable => _selectable;
 
     /// <summary>Re-reads the UI components beside this one when the entity's component list changed.</summary>
     internal void RefreshSiblings()
@@ -205,6 +213,7 @@ public sealed class RectTransform : Component
         _gray = Entity.GetComponent<UIGray>();
         _canvas = Entity.GetComponent<Canvas>();
         _mask = Entity.GetComponent<RectMask>();
+        _selectable = Entity.GetComponent<Selectable>();
     }
 
     internal RectTransform? ParentRectTransform() => Transform.Parent?.Entity.GetComponent<RectTransform>();

@@ -90,10 +90,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected internal override void OnFrame(float dt)
+    /// <summary>The layout pass reports whether the canvas groups above allow interaction, so the tint follows them.</summary>
+    internal void ShowGroupInteractable(bool groupsAllow)
     {
-        var interactable = IsInteractable();
-        if (interactable != _lastShownInteractable)
+        if ((_interactable && groupsAllow) != _lastShownInteractable)
             ApplyTint();
     }
 

@@ -64,7 +64,7 @@ public sealed partial class UISystem : IPointerSystem
             if (rect is null)
                 continue;
             canvas.DriveRoot();
-            var inherited = new Inherited(1f, true, false, default, false);
+            var inherited = new Inherited(1f, true, true, false, default, false);
             Walk(rect, null, canvas, canvas, inherited);
         }
     }
@@ -95,18 +95,25 @@ public sealed partial class UISystem : IPointerSystem
         rect.RefreshSiblings();
         var group = rect.SiblingGroup;
         if (group is { IsActiveAndEnabled: true })
-            inherited = inherited with { Alpha = inherited.Alpha * group.Alpha, Blocks = inherited.Blocks && group.BlocksRaycasts };
+            inherited = inherited with
+            {
+                Alpha = inherited.Alpha * group.Alpha,
+                Blocks = inherited.Blocks && group.BlocksRaycasts,
+                Interactable = inherited.Interactable && group.Interactable,
+            };
         if (rect.SiblingGray is { Applies: true })
             inherited = inherited with { Gray = true };
         var canvas = rect.SiblingCanvas;
         if (canvas is not null && canvas != root && canvas.IsActiveAndEnabled && canvas.OverrideSorting)
             batch = canvas;
+        if (rect.SiblingSelectable is { IsActiveAndEnabled: true } selectable)
+            selectable.ShowGroupInteractable(inherited.Interactable);
         var graphic = rect.SiblingGraphic;
         if (graphic is { IsActiveAndEnabled: true })
             AddItem(rect, graphic, batch, inherited);
         if (rect.SiblingMask is { Applies: true })
         {
-            var bounds = CanvasBounds(rect.Rect, rect.LocalToCanvas);
+            var bounds = CanvasBounds(rect.ComputedRect, rect.ComputedToCanvas);
             inherited = inherited with { Clip = inherited.Clipped ? Intersect(inherited.Clip, bounds) : bounds, Clipped = true };
         }
         var transform = rect.Transform;
@@ -123,11 +130,11 @@ public sealed partial class UISystem : IPointerSystem
 
     private void AddItem(RectTransform rect, Graphic graphic, Canvas batch, in Inherited inherited)
     {
-        var local = rect.Rect;
+        var local = rect.ComputedRect;
         graphic.Prepare(local, this);
         var tint = graphic.TintColor;
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * inherited.Alpha);
-        batch.Items.Add(new UIDrawItem(graphic, local, rect.LocalToCanvas, graphic.Color * multiplier, multiplier,
+        batch.Items.Add(new UIDrawItem(graphic, local, rect.ComputedToCanvas, graphic.Color * multiplier, multiplier,
             inherited.Clip, inherited.Clipped, inherited.Gray, graphic.RaycastTarget && inherited.Blocks));
     }
 
@@ -175,5 +182,5 @@ public sealed partial class UISystem : IPointerSystem
         return new Rect(x, y, Math.Max(0f, xMax - x), Math.Max(0f, yMax - y));
     }
 
-    private readonly record struct Inherited(float Alpha, bool Blocks, bool Gray, Rect Clip, bool Clipped);
+    private readonly record struct Inherited(float Alpha, bool Blocks, bool Interactable, bool Gray, Rect Clip, bool Clipped);
 }
