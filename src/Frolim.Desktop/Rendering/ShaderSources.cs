@@ -125,7 +125,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 dir = normalize(camForward + ndc.x * frustum.x * camRight + ndc.y * frustum.y * camUp);
-            float t = clamp(dir.y * 4.0, 0.0, 1.0);
+            float t = clamp(dir.y * 6.0, 0.0, 1.0);
             finalColor = vec4(mix(skyBottom, skyTop, pow(t, 0.8)), 1.0);
         }
         """;

@@ -20,19 +20,24 @@ public sealed class DemoScene : IFirstScene
     public void Build(Scene scene)
     {
         RenderSettings settings = scene.RenderSettings;
-        settings.SkyTopColor = Color.FromHex("#7ec8f5");
+        settings.SkyTopColor = Color.FromHex("#74c0f2");
         settings.SkyBottomColor = Color.FromHex("#fde6ee");
         settings.FogEnabled = true;
         settings.FogColor = settings.SkyBottomColor;
         settings.FogMode = FogMode.Linear;
-        settings.FogStart = 14f;
-        settings.FogEnd = 55f;
+        settings.FogStart = 16f;
+        settings.FogEnd = 70f;
         settings.AmbientColor = Color.FromHex("#d2cbe8");
         settings.AmbientIntensity = 0.72f;
 
-        var ground = new Material(Shaders.Lit, "Ground") { Color = Color.FromHex("#ffeedd") };
+        var ground = new Material(Shaders.Lit, "Track") { Color = Color.FromHex("#ffe2cc") };
         ground.SetFloat(Frolim.Desktop.Rendering.SceneRenderer.RimProperty, 0f);
-        AddProp(new Entity("Ground"), MeshBuilder.CreatePlane(14f, 120f), ground);
+        AddProp(new Entity("Track"), MeshBuilder.CreatePlane(8f, 160f), ground);
+        var lawn = new Material(Shaders.Lit, "Lawn") { Color = Color.FromHex("#c8efd9") };
+        lawn.SetFloat(Frolim.Desktop.Rendering.SceneRenderer.RimProperty, 0f);
+        var lawnEntity = new Entity("Lawn");
+        lawnEntity.Transform.LocalPosition = new Vector3(0f, -0.05f, 30f);
+        AddProp(lawnEntity, MeshBuilder.CreatePlane(200f, 240f), lawn);
 
         var stripe = new Material(Shaders.Lit, "Stripe") { Color = Color.FromHex("#ffd3e2") };
         stripe.SetFloat(Frolim.Desktop.Rendering.SceneRenderer.RimProperty, 0f);
@@ -44,7 +49,7 @@ public sealed class DemoScene : IFirstScene
             AddProp(e, stripeMesh, stripe);
         }
 
-        Mesh block = MeshBuilder.CreateRoundedBox(new Vector3(1.6f, 1.6f, 1.6f), 0.4f, 4);
+        Mesh block = MeshBuilder.CreateRoundedBox(new Vector3(1.3f, 1.3f, 1.3f), 0.35f, 4);
         var materials = new Material[Palette.Length];
         for (var i = 0; i < Palette.Length; i++)
             materials[i] = new Material(Shaders.Lit, "Block" + i) { Color = Palette[i] };
@@ -52,7 +57,7 @@ public sealed class DemoScene : IFirstScene
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var e = new Entity("Block" + i);
-            e.Transform.LocalPosition = new Vector3(side * (3.2f + (i % 3) * 0.8f), 0.8f, 3f + i * 4.5f);
+            e.Transform.LocalPosition = new Vector3(side * (2.4f + (i % 3) * 0.6f), 0.65f, 3f + i * 4.5f);
             e.Transform.LocalEulerAngles = new Vector3(0f, i * 23f, 0f);
             AddProp(e, block, materials[i % materials.Length]);
         }
@@ -78,12 +83,12 @@ public sealed class DemoScene : IFirstScene
         for (var i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            AddShadow(blob, shadow, new Vector3(side * (3.2f + (i % 3) * 0.8f), 0.015f, 3f + i * 4.5f), 1.2f);
+            AddShadow(blob, shadow, new Vector3(side * (2.4f + (i % 3) * 0.6f), 0.015f, 3f + i * 4.5f), 1.2f);
         }
 
         var cameraEntity = new Entity("Main Camera");
-        cameraEntity.Transform.LocalPosition = new Vector3(0f, 6.5f, -6f);
-        cameraEntity.Transform.LookAt(new Vector3(0f, 0f, 9f));
+        cameraEntity.Transform.LocalPosition = new Vector3(0f, 5.5f, -6f);
+        cameraEntity.Transform.LookAt(new Vector3(0f, 0.5f, 13f));
         cameraEntity.Tag = Camera.MainCameraTag;
         Camera camera = cameraEntity.AddComponent<Camera>();
         camera.FieldOfView = 55f;
