@@ -52,7 +52,7 @@ public sealed class WindowedRunner
         Raylib.InitWindow(_options.Window.Width, _options.Window.Height, Title);
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetExitKey(KeyboardKey.Escape);
             Raylib.SetTargetFPS(_options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
             using AudioDevice audio = AudioDevice.Open();
             var clock = new StopwatchClock();
