@@ -16,10 +16,10 @@ public static class ServicesContent
     public const string AdsFolder = "ads";
     public const string UnitListPattern = "*" + ADMgr.UnitListSuffix + ".json";
 
-    /// <summary>The assets folder copied next to the game's binaries.</summary>
-    public static string DefaultAssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    /// <summary>Registers every file found under <paramref name="assetsRoot"/>; keys already registered are left alone.</summary>
+    /// <summary>
+    /// Registers every file found under <paramref name="assetsRoot"/> (see <see cref="Frolim.Game.Data.AssetsDirectory.Resolve"/>);
+    /// keys already registered are left alone.
+    /// </summary>
     public static void Register(string assetsRoot)
     {
         var ads = Path.Combine(assetsRoot, AdsFolder);

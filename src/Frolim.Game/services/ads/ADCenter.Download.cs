@@ -1,12 +1,7 @@
-using System.Globalization;
-
 namespace OrvoBasic.AD;
 
 public sealed partial class ADCenter
 {
-    /// <summary>Path of the remote rule file below the configuration server: game kind, platform number, platform name.</summary>
-    public const string RemoteCfgPathFormat = "/Config/{0}/{1}/ADRuleCfg_{2}.json";
-
     public const double DownloadTimeOut = 10.0;
 
     /// <summary>The rule-file download in flight, or null.</summary>
@@ -14,20 +9,6 @@ public sealed partial class ADCenter
 
     /// <summary>A downloaded configuration waiting for the playing placement to finish.</summary>
     public ADCenterConfig? PendingRemoteConfig { get; private set; }
-
-    /// <summary>
-    /// The remote rule URLs for a configuration server, or null when its base address is unset or not an
-    /// http(s) address (then the shipped file is the only source).
-    /// </summary>
-    public static List<string>? RemoteCfgUrls(string? baseAddress, int gameKind, int platform, string platformName)
-    {
-        if (string.IsNullOrWhiteSpace(baseAddress)
-            || !Uri.TryCreate(baseAddress.Trim(), UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return null;
-        var path = string.Format(CultureInfo.InvariantCulture, RemoteCfgPathFormat, gameKind, platform, platformName);
-        return [uri.GetLeftPart(UriPartial.Authority) + path];
-    }
 
     /// <summary>Starts the download of the next URL; after the last one, downloads stop for the run.</summary>
     public void DownloadConfig()

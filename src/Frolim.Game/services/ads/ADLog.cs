@@ -1,15 +1,13 @@
-using Frolim.Engine;
+using OrvoBasic.Common;
 
 namespace OrvoBasic.AD;
 
-/// <summary>The ad layer's log channel (key 0x40000). Errors here are configuration faults worth seeing.</summary>
+/// <summary>The ad layer's keyed log channel (<see cref="LogHelper.SYS"/>, 0x40000); dropped unless the channel is on.</summary>
 internal static class ADLog
 {
-    public const int LogKey = 0x40000;
+    public const uint LogKey = LogHelper.SYS;
 
-    private const string Channel = "[AD]";
+    public static void Error(string message) => XDebug.LogError(message, LogKey);
 
-    public static void Error(string message) => EngineLog.Error(Channel + message);
-
-    public static void Info(string message) => EngineLog.Info(Channel + message);
+    public static void Info(string message) => XDebug.Log(message, LogKey);
 }

@@ -1,6 +1,7 @@
 using Frolim.Engine;
 using InformationCollection;
 using OrvoBasic.AD;
+using OrvoBasic.Common;
 
 namespace Frolim.Game.Tests.Services.Ads;
 
@@ -32,6 +33,8 @@ internal sealed class AdKit : IDisposable
         Frolim.Engine.Resources.Clear();
         SimulatedNetwork.Reset();
         ICMgr.ResetForTests();
+        XDebug.Reset();
+        XDebug.SetLogActive(LogHelper.SYS);
         Scene = new Scene(Clock);
         Scene.Current = Scene;
         _console = EngineLog.ConsoleEnabled;
@@ -91,6 +94,7 @@ internal sealed class AdKit : IDisposable
         Frolim.Engine.Resources.Clear();
         SimulatedNetwork.Reset();
         ICMgr.ResetForTests();
+        XDebug.Reset();
         Scene.Current = null;
     }
 
