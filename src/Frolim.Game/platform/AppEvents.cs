@@ -14,4 +14,7 @@ public static class AppEvents
         get => s_sdk ??= new JsonLinesAppEvents(Path.Combine(Application.DataPath, FileName));
         set => s_sdk = value;
     }
+
+    /// <summary>Back to the default service, created on next use (tests).</summary>
+    internal static void Reset() => s_sdk = null;
 }

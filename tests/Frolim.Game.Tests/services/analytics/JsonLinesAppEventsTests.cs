@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Frolim.Game.Platform;
+using IC.Analytics;
+
+namespace Frolim.Game.Tests.Services.Analytics;
+
+public sealed class JsonLinesAppEventsTests : IDisposable
+{
+    private readonly string _directory = Directory.CreateTempSubdirectory("frolim-app-events-").FullName;
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [Fact]
+    public void Initialisation_completes_later_and_then_buffered_events_are_written_as_json_lines()
+    {
+        var path = Path.Combine(_directory, "nested", AppEvents.FileName);
+        var sdk = new JsonLinesAppEvents(path);
+        var backEnd = new FacebookAnalyticsMgr(sdk);
+        backEnd.Init(new FacebookAnalyticsConfig());
+        backEnd.SendEvent("Game_Click_start_level 1");
+        var readyAtOnce = sdk.IsInitialized;
+
+        var waited = Stopwatch.StartNew();
+        while (!sdk.IsInitialized && waited.Elapsed < TimeSpan.FromSeconds(10))
+            Thread.Sleep(5);
+        backEnd.BuyEvent("gold \"pack\"", 1.5f);
+        SpinWait.SpinUntil(() => File.Exists(path) && File.ReadAllLines(path).Length >= 3, TimeSpan.FromSeconds(10));
+
+        var lines = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.False(readyAtOnce);
+        Assert.Equal(["activate", "event", "purchase"], lines.Select(l => l.GetProperty("kind").GetString()));
+        Assert.Equal("Game_Click_start_level 1", lines[1].GetProperty("name").GetString());
+        Assert.Equal("USD", lines[2].GetProperty("currency").GetString());
+        Assert.Equal("gold \"pack\"", lines[2].GetProperty("parameters").GetProperty("mygame_packagename").GetString());
+    }
+
+    [Fact]
+    public void An_unwritable_file_drops_events_without_throwing()
+    {
+        var sdk = new JsonLinesAppEvents(_directory);
+
+        var error = Record.Exception(() => sdk.LogAppEvent("e", null, null));
+
+        Assert.Null(error);
+    }
+}
