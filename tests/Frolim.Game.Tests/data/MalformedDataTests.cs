@@ -21,6 +21,7 @@ public sealed class MalformedDataTests
         { Task, "\"TaskScore\": 2", "\"TaskScore\": \"two\"", "$.taskStructs[0].TaskScore: expected a whole number" },
         { Task, "\"TaskScore\": 2", "\"TaskScore\": 2.5", "$.taskStructs[0].TaskScore: expected a whole number" },
         { Task, "[0, 1, 0, 1]", "[0, 99]", "$.taskStructs[0].taskItems[1]: expected a tile position from 0 to 11, found 99" },
+        { Task, "[0, 1, 0, 1]", "[0, 1, 0, 10]", "$.taskStructs[0].taskItems[3]: expected a tile that is not water before the end tile" },
         { Task, "[0, 1, 0, 1]", "[0, -1]", "$.taskStructs[0].taskItems[1]: expected a tile position from 0 to 11, found -1" },
         { Task, "[0, 1, 0, 1]", "[0, \"TBowl\"]", "$.taskStructs[0].taskItems[1]: expected a tile position (a whole number), found String" },
         { Task, "\"key\": \"TaskStar_0\"", "\"key\": \"\"", "$.taskStructs[0].key: expected the name of the level's star-count key" },

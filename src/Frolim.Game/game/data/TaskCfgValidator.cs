@@ -34,6 +34,16 @@ internal static class TaskCfgValidator
                         $"expected a tile position from 0 to {table.taskItems.Length - 1}, found {index}");
                 }
             }
+            if (level.taskItems.Length > 0 && IsWater(table, level.taskItems[^1].Index))
+            {
+                // The vehicle would die on water while the end tile already decides the level.
+                errors.Add($"{path}.taskItems[{level.taskItems.Length - 1}]",
+                    "expected a tile that is not water before the end tile");
+            }
         }
     }
+
+    private static bool IsWater(TaskCfg table, int index) =>
+        index >= 0 && index < table.taskItems.Length
+        && table.taskItems[index].Key.Contains("Water", StringComparison.Ordinal);
 }
