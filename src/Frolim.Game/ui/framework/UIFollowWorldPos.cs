@@ -1,0 +1,54 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+using Frolim.Engine.UI;
+using Frolim.Game;
+
+namespace OrvoBasic.UI;
+
+/// <summary>A label panel that follows a world object every frame, <see cref="offsetY"/> above it.</summary>
+public sealed class UIFollowWorldPos : UIBase
+{
+    private static readonly int DefaultLimit = new MainCfg().IceLimitScaleMutiply;
+
+    public RectTransform? moveRectTran;
+    public Transform? target;
+    public float offsetY;
+    public Vector2 offset;
+    public Vector2 v;
+    public RectTransform? canvasRect;
+    public Camera? UICamera;
+    public Text? tipTex;
+
+    public void SetTar(Transform? transform) => target = transform;
+
+    public void SetTex(string text)
+    {
+        if (tipTex is { IsAlive: true })
+            tipTex.Value = text;
+    }
+
+    /// <summary>Lifts the anchor by a tenth of <paramref name="value"/> unless it exceeds the configured multiplier limit.</summary>
+    public void SetOffsetY(float value)
+    {
+        var limit = GameMain.Ins?.MainCfg?.IceLimitScaleMutiply ?? DefaultLimit;
+        if (value <= limit)
+            offsetY = value * 0.1f;
+    }
+
+    protected override void OnActivated()
+    {
+        canvasRect = WorldAnchor.Get<RectTransform>("Canvas");
+        UICamera = WorldAnchor.Get<Camera>("UICam");
+    }
+
+    protected override void OnFrame(float dt)
+    {
+        if (target is null || !target.Entity.IsAlive || moveRectTran is null || canvasRect is null)
+            return;
+        if (!WorldAnchor.WorldToScreen(target.Position + Vector3.UnitY * offsetY, out v))
+            return;
+        if (UIPoints.ScreenToLocalPointInRectangle(canvasRect, v, UICamera, out var local))
+            moveRectTran.AnchoredPosition = local + offset;
+    }
+}

@@ -1,0 +1,26 @@
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+using Frolim.Game;
+using OrvoBasic.Common;
+
+namespace OrvoBasic.UI;
+
+/// <summary>The scene registry entries the world-anchored labels convert through.</summary>
+internal static class WorldAnchor
+{
+    public static SceneReflection? Registry() =>
+        GameMain.Ins is { IsAlive: true, SceneReflection: { } registry } ? registry : SceneSearch.FindFirstActive<SceneReflection>();
+
+    public static T? Get<T>(string key) where T : class => Registry()?.Get<T>(key);
+
+    /// <summary>The main camera's screen point of a world position; false when there is no camera or the point is behind it.</summary>
+    public static bool WorldToScreen(System.Numerics.Vector3 world, out System.Numerics.Vector2 screen)
+    {
+        screen = default;
+        var camera = Camera.Main;
+        if (camera is null || !camera.TryWorldToScreenPoint(world, out var point))
+            return false;
+        screen = new System.Numerics.Vector2(point.X, point.Y);
+        return true;
+    }
+}
