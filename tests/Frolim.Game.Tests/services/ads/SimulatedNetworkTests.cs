@@ -1,5 +1,6 @@
 using Frolim.Game.Data;
 using Frolim.Game.Services;
+using Frolim.Engine.UI;
 using OrvoBasic.AD;
 
 namespace Frolim.Game.Tests.Services.Ads;
@@ -110,5 +111,35 @@ public sealed class SimulatedNetworkTests : IDisposable
         Assert.Equal(ADType.Interstitial, format);
         Assert.Equal([(1, ""), (1, "")], _kit.LoadResults);
         Assert.Equal([(1, ""), (1, "ADRule In CD")], _kit.PlayResults);
+    }
+
+    [Fact]
+    public void The_placeholder_view_covers_the_screen_with_the_caption_and_countdown_while_the_ad_plays()
+    {
+        SimulatedNetwork.Enabled = true;
+        var ui = UISystem.For(_kit.Scene);
+        var view = SimulatedAdView.Create();
+        var center = Center();
+        center.Load(0);
+        Run(center, 1);
+        var hiddenBefore = !view.IsShowing;
+
+        center.Play(0);
+        _kit.Frame(center, 0.1);
+        _kit.Frame(center, 0.1);
+        var shown = (view.IsShowing, view.CaptionText, view.CountdownText);
+        ui.BuildDrawList();
+        var batch = Assert.Single(ui.Batches, b => b.Entity.Name == SimulatedAdView.ObjectName);
+        var drawn = batch.DrawItems.Length;
+        Run(center, 1.0);
+        var later = view.CountdownText;
+        Run(center, SimulatedNetwork.DefaultShowSeconds);
+
+        Assert.True(hiddenBefore);
+        Assert.Equal((true, "Advertisement", "3"), shown);
+        Assert.Equal(3, drawn);
+        Assert.Equal("2", later);
+        Assert.False(view.IsShowing);
+        Assert.Equal([(0, "")], _kit.PlayResults);
     }
 }
