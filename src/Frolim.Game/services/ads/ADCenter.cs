@@ -134,7 +134,16 @@ public sealed partial class ADCenter
     public void OnApplicationPause(bool isPaused)
     {
         foreach (var wrapper in ados)
-            wrapper.admgr?.OnApplicationPause(isPaused);
+        {
+            try
+            {
+                wrapper.admgr?.OnApplicationPause(isPaused);
+            }
+            catch (Exception exception)
+            {
+                ADLog.Error("pause of network " + wrapper.admgr?.m_type + " failed: " + exception.Message);
+            }
+        }
     }
 
     /// <summary>A network's manager and whether the configuration being applied still names it.</summary>
