@@ -8,7 +8,8 @@ public class StateBase<T> where T : notnull
     /// <summary>The machine the state was added to.</summary>
     public StateMachine<T>? Machine { get; internal set; }
 
-    public T Id { get; }
+    /// <summary>The state's key; an owner that numbers its states may renumber one before adding it.</summary>
+    public T Id { get; internal set; }
 
     /// <summary>Runs when the state becomes current.</summary>
     public virtual void OnEnter()
