@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
 using Frolim.Engine.Tweening;
+using Frolim.Engine.UI;
 
 namespace OrvoBasic.Common;
 
@@ -11,8 +12,11 @@ namespace OrvoBasic.Common;
 /// tween engine's <c>KillById</c>; a repetition is a new sequence with the same tag, started when the
 /// previous one completes.
 /// </summary>
-public static partial class TweenManager
+public static class TweenManager
 {
+    private const float TipLift = 50f;
+    private const float TipRise = 100f;
+
     /// <summary>Grows the local scale's y from 0 to 1, holds for <paramref name="stayTime"/>, shrinks it back to 0.</summary>
     public static Sequence PlayKillInfoAnim(Transform transform, float time, float stayTime)
     {
@@ -24,6 +28,29 @@ public static partial class TweenManager
             .AppendInterval(stayTime)
             .Append(transform.TweenScaleY(0f, time))
             .LinkTo(transform.Entity);
+    }
+
+    /// <summary>
+    /// Lifts the element's anchored position by 50 at once, then moves its anchored y 100 further up over
+    /// <paramref name="time"/> while its text fades to alpha 0.
+    /// </summary>
+    public static Sequence PlayTipTextAnim(Transform transform, float time)
+    {
+        if (EngineFor(transform, nameof(PlayTipTextAnim)) is not { } engine)
+            return default;
+        if (transform.Entity.GetComponent<RectTransform>() is not { } rect)
+        {
+            EngineLog.Warning("TweenManager.PlayTipTextAnim: " + transform.Entity.Path + " is not a UI element; nothing played.");
+            return default;
+        }
+        var lifted = rect.AnchoredPosition + new Vector2(0f, TipLift);
+        rect.AnchoredPosition = lifted;
+        var sequence = engine.Sequence()
+            .Append(rect.TweenAnchorPosY(lifted.Y + TipRise, time))
+            .LinkTo(transform.Entity);
+        if (transform.Entity.GetComponent<Text>() is { } text)
+            sequence.Join(text.TweenFade(0f, time));
+        return sequence;
     }
 
     /// <summary>The tip pulse: uniform scale to 1.5 in 0.1 s, to 0.4 in 0.3 s, to 1 in 0.8 s, then <paramref name="tweenCallback"/>.</summary>
