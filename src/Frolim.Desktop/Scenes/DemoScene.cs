@@ -94,6 +94,8 @@ public sealed class DemoScene : IFirstScene
         camera.FieldOfView = 55f;
         camera.FarClip = 200f;
 
+        DemoHud.Build();
+
         var sun = new Entity("Sun");
         sun.Transform.LookAt(sun.Transform.Position + new Vector3(-0.35f, -0.85f, 0.4f));
         Light light = sun.AddComponent<Light>();

@@ -64,7 +64,8 @@ public sealed unsafe class HostFont : IDisposable
         System.Runtime.InteropServices.NativeMemory.Free(_utf8);
     }
 
-    private static float Spacing(float size) => size / 24f;
+    /// <summary>Extra space between glyphs at a size (the library adds it after every glyph).</summary>
+    public static float Spacing(float size) => size / 24f;
 
     /// <summary>Encodes into the reused native buffer (texts longer than it are cut at a character).</summary>
     private byte* ToUtf8(ReadOnlySpan<char> text)

@@ -4,7 +4,9 @@ using Frolim.Desktop.Motion;
 using Frolim.Desktop.Rendering;
 using Frolim.Desktop.Scenes;
 using Frolim.Desktop.Text;
+using Frolim.Desktop.UI;
 using Frolim.Engine;
+using Frolim.Engine.UI;
 using Raylib_cs;
 
 namespace Frolim.Desktop.Window;
@@ -64,6 +66,7 @@ public sealed class WindowedRunner
             var source = new SceneRenderSource(scene);
             using var renderer = new SceneRenderer();
             using HostFont font = HostFont.Load(HostFont.DefaultPath, GlyphSet.Latin());
+            using var ui = new UIRenderer(font, renderer.Textures);
             var frame = new RenderFrame();
             var input = new InputBridge();
             var overlay = new FpsOverlay(_options.ShowFps);
@@ -85,6 +88,8 @@ public sealed class WindowedRunner
 
                 Raylib.BeginDrawing();
                 renderer.Draw(frame, width, height);
+                if (scene.GetSystem<UISystem>() is { } uiSystem)
+                    ui.Draw(uiSystem);
                 overlay.Draw(font);
                 FramesRun++;
                 if (last && _screenshotPath is not null)

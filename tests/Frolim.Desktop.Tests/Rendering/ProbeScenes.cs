@@ -3,6 +3,7 @@ using System.Numerics;
 using Frolim.Desktop.Scenes;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Engine.UI;
 
 namespace Frolim.Desktop.Tests.Rendering;
 
@@ -81,6 +82,27 @@ internal static class ProbeScenes
             system.EmissionRate = 0f;
             emitter.AddComponent<ParticleSystemRenderer>();
         }),
+        ["fill-horizontal"] = new ProbeScene(_ => FilledSquare(FillMethod.Horizontal)),
+        ["fill-vertical"] = new ProbeScene(_ => FilledSquare(FillMethod.Vertical)),
+        ["panel-over-3d"] = new ProbeScene(_ =>
+        {
+            AddCamera();
+            AddCube(new Vector3(0f, 1f, 3f), Color.Red, 2f);
+            Entity canvas = AddCanvas();
+            Entity panel = AddImage(canvas, "Panel", new Vector2(0f, -120f), new Vector2(260f, 140f), new Color(0.2f, 0.3f, 0.9f));
+            Entity button = AddImage(panel, "Button", new Vector2(0f, -20f), new Vector2(200f, 70f), new Color(1f, 0.55f, 0.75f));
+            button.AddComponent<Button>();
+            var label = new Entity("Label", button);
+            RectTransform rect = label.AddComponent<RectTransform>();
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.SizeDelta = Vector2.Zero;
+            var text = label.AddComponent<Frolim.Engine.UI.Text>();
+            text.Value = "PLAY";
+            text.FontSize = 40;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Color = Color.White;
+        }),
     };
 
     public static IEnumerable<string> Names => Scenes.Keys;
@@ -105,6 +127,37 @@ internal static class ProbeScenes
         entity.AddComponent<MeshFilter>().Mesh = MeshBuilder.CreateBox(new Vector3(size));
         entity.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Unlit) { Color = color };
         return entity;
+    }
+
+    /// <summary>An overlay canvas at one canvas unit per pixel, its origin at the screen centre.</summary>
+    private static Entity AddCanvas()
+    {
+        var root = new Entity("Canvas");
+        root.AddComponent<Canvas>();
+        return root;
+    }
+
+    /// <summary>A plain (white-textured) image centred at <paramref name="position"/> from its parent's centre.</summary>
+    private static Entity AddImage(Entity parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var entity = new Entity(name, parent);
+        RectTransform rect = entity.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        entity.AddComponent<Image>().Color = color;
+        return entity;
+    }
+
+    /// <summary>A white 200×200 square at the screen centre filled to 0.5 from the left or the bottom, on black.</summary>
+    private static void FilledSquare(FillMethod method)
+    {
+        AddCamera();
+        Image image = AddImage(AddCanvas(), "Fill", Vector2.Zero, new Vector2(200f, 200f), Color.White).GetComponent<Image>()!;
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = 0;
+        image.FillAmount = 0.5f;
     }
 
     /// <summary>A unit quad in the xy plane facing -z (towards the probe camera), UV (0, 0) at the bottom-left.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Frolim.Desktop.Tests.Rendering;
@@ -31,6 +32,14 @@ public sealed class RenderProbeTests : IDisposable
         { "dirty-texture", new Probe(p => IsRed(p.AtFraction(0.4f, 0.56f)) && IsWhite(p.AtFraction(0.6f, 0.44f))) },
         // A particle system's quads are drawn (one batch, facing the camera).
         { "particles", new Probe(p => p.Count(0.2f, 0.2f, 0.8f, 0.8f, IsYellow) > 2000) },
+        // Fill 0.5 from the left / bottom: the 200-pixel square (centred) is white on one half only.
+        { "fill-horizontal", new Probe(p => HalfFilled(p, new Vector2(-1f, 0f))) },
+        { "fill-vertical", new Probe(p => HalfFilled(p, new Vector2(0f, 1f))) },
+        // A panel with a button and its text over the 3D view: all three show.
+        { "panel-over-3d", new Probe(p => IsRed(p.AtFraction(0.5f, 0.3f))
+            && p.Count(0.1f, 0.6f, 0.9f, 0.9f, c => c.B > 200 && c.R < 80) > 2000
+            && p.Count(0.2f, 0.6f, 0.8f, 0.9f, c => c.R > 240 && c.G is > 110 and < 170 && c.B > 170) > 3000
+            && p.Count(0.3f, 0.68f, 0.7f, 0.8f, IsWhite) > 100) },
     };
 
     [Theory]
@@ -80,6 +89,18 @@ public sealed class RenderProbeTests : IDisposable
         int box = picture.Count(16f / 540, 12f / 960, 170f / 540, 32f / 960, c => c.R < 140 && c.G < 140);
         Assert.True(ink > 40 && box > 500, $"ink {ink}, box {box}");
         Assert.DoesNotContain("built-in font", run.Error);
+    }
+
+    /// <summary>
+    /// White 60 pixels from the centre towards <paramref name="filledSide"/> (screen direction, y down),
+    /// black as far on the other side, and no white beyond the square.
+    /// </summary>
+    private static bool HalfFilled(Picture p, Vector2 filledSide)
+    {
+        int cx = p.Width / 2, cy = p.Height / 2;
+        Color filled = p.At(cx + (int)(filledSide.X * 60), cy + (int)(filledSide.Y * 60));
+        Color empty = p.At(cx - (int)(filledSide.X * 60), cy - (int)(filledSide.Y * 60));
+        return IsWhite(filled) && empty is { R: < 20, G: < 20, B: < 20 } && !IsWhite(p.At(cx + (int)(filledSide.X * 120), cy + (int)(filledSide.Y * 120)));
     }
 
     private static bool IsRed(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
