@@ -1,0 +1,195 @@
+using System.Numerics;
+using Frolim.Engine;
+using OrvoBasic.Common;
+
+namespace Frolim.Game.Autoplay;
+
+/// <summary>
+/// Plays the game through the real input path: it taps the screens' buttons where they are drawn and drives the
+/// play screen with one finger (press, drag, release) as its planner decides. Each finished level is reported
+/// once the hall of the next one stands (so the managed memory figure excludes the torn-down level); after
+/// <see cref="LevelsToPlay"/> levels it asks the application to quit.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    public const string HallButton = "BtnStart";
+    public const string ReviveButton = "BtnRelive";
+    public const string NextButton = "BtnNext";
+    public const string RetryButton = "BtnReset";
+
+    /// <summary>Seconds a screen is left standing before its button is pressed (its opening animation).</summary>
+    public float ScreenWait = 0.7f;
+
+    /// <summary>Seconds between two taps while a screen does not react.</summary>
+    public float TapRetry = 1f;
+
+    private readonly AutoplayView _view = new();
+    private AutoplayPlanner _planner = new(new AutoplayTuning());
+    private AutoplayFinger? _finger;
+    private IAutoplaySensor? _sensor;
+    private IAutoplayScreens? _screens;
+    private SBGameStatus.GameStatus _lastStatus = SBGameStatus.GameStatus.None;
+    private float _statusSeconds;
+    private float _sinceTap = float.MaxValue;
+    private bool _tapUpPending;
+    private bool _inLevel;
+    private int _levelNumber;
+    private float _levelStart;
+    private int _deaths;
+    private AutoplayLevelResult? _pending;
+    private int _hallFrames;
+    private bool _quitAsked;
+
+    /// <summary>Levels to finish before quitting; 0 plays on without end.</summary>
+    public int LevelsToPlay;
+
+    /// <summary>Collect garbage before each report and include the managed heap size (soak runs).</summary>
+    public bool ReportManagedMemory;
+
+    /// <summary>Where report lines are written, if anywhere.</summary>
+    public TextWriter? Output;
+
+    public int LevelsPlayed { get; private set; }
+
+    public AutoplayPlanner Planner => _planner;
+
+    /// <summary>Raised for each finished level, win or loss.</summary>
+    public event Action<AutoplayLevelResult>? LevelFinished;
+
+    public void Configure(IAutoplaySensor sensor, IAutoplayScreens screens, AutoplayTuning tuning)
+    {
+        _sensor = sensor ?? throw new ArgumentNullException(nameof(sensor));
+        _screens = screens ?? throw new ArgumentNullException(nameof(screens));
+        _planner = new AutoplayPlanner(tuning ?? throw new ArgumentNullException(nameof(tuning)));
+    }
+
+    protected override void OnActivated() =>
+        EventDispatch.RegisterReceiver<SBGameStatus.GameStatus>(EventConst.UpGameStatus, OnStatus);
+
+    protected override void OnDeactivated() =>
+        EventDispatch.UnRegisterReceiver<SBGameStatus.GameStatus>(EventConst.UpGameStatus, OnStatus);
+
+    protected override void OnLateFrame(float dt)
+    {
+        var main = GameMain.Ins;
+        if (main is null || _sensor is null || _screens is null)
+            return;
+        _finger ??= new AutoplayFinger(Entity.Scene!.Input);
+        var status = main.GameStatus;
+        if (status != _lastStatus)
+        {
+            _lastStatus = status;
+            _statusSeconds = 0f;
+            _hallFrames = 0;
+        }
+        else
+        {
+            _statusSeconds += dt;
+        }
+        _sinceTap += dt;
+        if (_tapUpPending)
+        {
+            _tapUpPending = false;
+            _finger.Release();
+            return;
+        }
+
+        switch (status)
+        {
+            case SBGameStatus.GameStatus.Hall:
+                _finger.Release();
+                _hallFrames++;
+                if (_pending is { } result && _hallFrames >= 2)
+                    Report(result);
+                else if (!_quitAsked && _pending is null)
+                    TapAfterWait(HallButton);
+                break;
+            case SBGameStatus.GameStatus.Play:
+                Drive(main, dt);
+                break;
+            case SBGameStatus.GameStatus.Relive:
+                _finger.Release();
+                TapAfterWait(ReviveButton);
+                break;
+            case SBGameStatus.GameStatus.OverLoading:
+                _finger.Release();
+                TapAfterWait(main.isWin ? NextButton : RetryButton);
+                break;
+        }
+    }
+
+    private void Drive(GameMain main, float dt)
+    {
+        _view.Clear();
+        if (!_sensor!.Sense(_view))
+        {
+            _finger!.Release();
+            return;
+        }
+        var decision = _planner.Decide(_view, dt);
+        if (!decision.Hold)
+        {
+            _finger!.Release();
+            return;
+        }
+        if (!_finger!.IsDown)
+        {
+            _finger.Press(_screens!.SteeringPoint);
+            return;
+        }
+        var perPixel = main.otherCfg.PlayerRotationMutiply;
+        _finger.DragTo(perPixel > 0f ? decision.SteerDegrees / perPixel : 0f);
+    }
+
+    private void TapAfterWait(string button)
+    {
+        if (_statusSeconds < ScreenWait || _sinceTap < TapRetry)
+            return;
+        if (!_screens!.TryFindButton(button, out Vector2 at))
+            return;
+        _finger!.Press(at);
+        _tapUpPending = true;
+        _sinceTap = 0f;
+    }
+
+    private void OnStatus(SBGameStatus.GameStatus status)
+    {
+        var main = GameMain.Ins;
+        if (main is null)
+            return;
+        switch (status)
+        {
+            case SBGameStatus.GameStatus.Play when !_inLevel:
+                _inLevel = true;
+                _levelNumber = (int)Math.Min((long)main.TaskCfg.CurrentTaskIndex + 1, int.MaxValue);
+                _levelStart = Time.TimeSinceStart;
+                _deaths = 0;
+                _planner.Reset();
+                break;
+            case SBGameStatus.GameStatus.Relive:
+                _deaths++;
+                _planner.Reset();
+                break;
+            case SBGameStatus.GameStatus.Over when _inLevel:
+                _inLevel = false;
+                _pending = new AutoplayLevelResult(_levelNumber, main.isWin, main.UserCfg.Score,
+                    main.GameLogic?.CurrentDropCount ?? 0, _view.DropsNeeded, Time.TimeSinceStart - _levelStart, _deaths);
+                break;
+        }
+    }
+
+    private void Report(AutoplayLevelResult result)
+    {
+        _pending = null;
+        if (ReportManagedMemory)
+            result = result with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
+        LevelsPlayed++;
+        Output?.WriteLine(result.ToLine());
+        LevelFinished?.Invoke(result);
+        if (LevelsToPlay > 0 && LevelsPlayed >= LevelsToPlay && !_quitAsked)
+        {
+            _quitAsked = true;
+            Application.Quit();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Frolim.Game.Autoplay;
+
+/// <summary>
+/// The bot's knobs. Distances are along the track in world units, times in seconds. A seed jitters the release
+/// point and the aim a little, so three seeds play a level three slightly different ways.
+/// </summary>
+public sealed record AutoplayTuning
+{
+    /// <summary>Distance from the vehicle to a bowl's centre at which the roll is let go.</summary>
+    public float ReleaseDistance { get; init; } = 5.5f;
+
+    /// <summary>How far off the bowl's centre line the vehicle may be when it lets go.</summary>
+    public float AimTolerance { get; init; } = 0.6f;
+
+    /// <summary>Rolls smaller than this are not worth a bowl (a bowl catches one roll per level).</summary>
+    public float MinThrowRadius { get; init; } = 1f;
+
+    /// <summary>Time the finger stays up between a throw and the next press.</summary>
+    public float RepressDelay { get; init; } = 0.1f;
+
+    /// <summary>How far ahead hazards are looked at.</summary>
+    public float Lookahead { get; init; } = 16f;
+
+    /// <summary>Room kept between the vehicle and an explosive or a car.</summary>
+    public float HazardMargin { get; init; } = 0.7f;
+
+    /// <summary>Extra turns of roll kept in hand beyond what a stretch of water eats.</summary>
+    public float WaterMargin { get; init; } = 0.35f;
+
+    /// <summary>Steering degrees per unit of sideways error.</summary>
+    public float SteerGain { get; init; } = 14f;
+
+    public float MaxSteerDegrees { get; init; } = 40f;
+
+    /// <summary>Turns gained (and lost over water) per second.</summary>
+    public float GrowthPerSecond { get; init; } = 0.5f;
+
+    /// <summary>Delay between a press and the roll it creates.</summary>
+    public float RollDelay { get; init; } = 0.2f;
+
+    public static AutoplayTuning ForSeed(int seed)
+    {
+        var random = new Random(seed);
+        var basis = new AutoplayTuning();
+        return basis with
+        {
+            ReleaseDistance = basis.ReleaseDistance * (0.9f + 0.2f * random.NextSingle()),
+            AimTolerance = basis.AimTolerance * (0.8f + 0.4f * random.NextSingle()),
+            HazardMargin = basis.HazardMargin * (0.9f + 0.3f * random.NextSingle()),
+        };
+    }
+}

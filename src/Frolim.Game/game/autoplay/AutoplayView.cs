@@ -1,0 +1,43 @@
+namespace Frolim.Game.Autoplay;
+
+/// <summary>The state the bot decides from, refilled every frame by its sensor (buffers are reused).</summary>
+public sealed class AutoplayView
+{
+    /// <summary>Sorted by <see cref="AutoplayObstacle.Near"/>, closest first, once <see cref="Sort"/> has run.</summary>
+    public readonly List<AutoplayObstacle> Obstacles = new(64);
+
+    public float VehicleX;
+
+    /// <summary>Half the vehicle's width across the track.</summary>
+    public float VehicleHalfWidth = 0.6f;
+
+    public float MinX = -3.5f;
+    public float MaxX = 3.5f;
+
+    /// <summary>Forward speed of the vehicle over the track (units per second).</summary>
+    public float ClosingSpeed = 5.5f;
+
+    /// <summary>The vehicle's present heading, degrees (positive to the right).</summary>
+    public float HeadingDegrees;
+
+    public bool VehicleAlive = true;
+
+    /// <summary>Drops the cone needs for a win.</summary>
+    public int DropsNeeded;
+
+    public bool HasRoll;
+
+    /// <summary>Size of the pushed roll in turns; 0 without one.</summary>
+    public float RollRadius;
+
+    public void Clear()
+    {
+        Obstacles.Clear();
+        HasRoll = false;
+        RollRadius = 0f;
+        HeadingDegrees = 0f;
+        VehicleAlive = true;
+    }
+
+    public void Sort() => Obstacles.Sort(static (a, b) => a.Near.CompareTo(b.Near));
+}
