@@ -271,6 +271,29 @@ public sealed class ADCenterTests : IDisposable
         Assert.Equal(2, center.rules.Count);
     }
 
+    [Fact]
+    public void A_native_unit_is_shown_under_the_centers_window_parent_and_closed_through_its_rule()
+    {
+        var center = _kit.Center("""
+            { "ADInfo": [ { "Id": 1, "ADMgrType": 0, "ADId": "nt-a" } ], "RuleInfo": [ { "Id": 6, "Ads": [1] } ] }
+            """);
+        center.Data_Transform = new Frolim.Engine.Entity("NativeWindows");
+        center.Load(6);
+        var unit = AdKit.Unit<ADNative_ADMOB>(center, "nt-a");
+        unit.OnLoadOver(null);
+
+        center.Play(6);
+        unit.OnShow();
+        var playingAfterShow = center.GetRule(6)!.isPlaying;
+        center.Close(6);
+
+        Assert.Same(center.Data_Transform, unit.windowParent);
+        Assert.True(playingAfterShow);
+        Assert.False(unit.IsPlaying);
+        Assert.Equal([(6, ""), (6, "")], _kit.PlayResults);
+        Assert.Null(center.GetRule(6)!.cur);
+    }
+
     internal static ADCenterConfig Config((int Id, int Network, string AdId) unit, (int Id, List<int> Ads) rule)
     {
         var config = new ADCenterConfig();

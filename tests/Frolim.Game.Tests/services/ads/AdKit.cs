@@ -47,6 +47,7 @@ internal sealed class AdKit : IDisposable
         admob.Add(ADType.RewardedVideo, "rv-dup");
         admob.Add(ADType.Interstitial, "is-a");
         admob.Add(ADType.Banner, "bn-a");
+        admob.Add(ADType.Native, "nt-a");
         Frolim.Engine.Resources.Register("ADMOBConfig_Android", () => admob);
         var mintegral = new ADUnitList();
         mintegral.Add(ADType.RewardedVideo, "mg-rv");

@@ -163,4 +163,23 @@ public sealed class MainThreadTests : IDisposable
         Assert.Equal(2, runs);
         Assert.Equal(2, delays.items.Count);
     }
+
+    [Fact]
+    public void A_statistic_raised_on_an_sdk_thread_reaches_the_sink_on_the_main_thread_at_the_next_update()
+    {
+        var manager = ADMgr.Creat(ADMgrType.ADMOB, _kit.Scene.Clock)!;
+        MSynchronizationContext.Instance.BindToCurrentThread();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var received = new List<(string Id, int Code, int Thread)>();
+        manager.OnStatistic = (_, _, id, code) => received.Add((id, code, Environment.CurrentManagedThreadId));
+
+        var sdk = new Thread(() => manager.SendStatistic(ADStatisticCode.LoadSucceeded, ADType.RewardedVideo, "rv-a"));
+        sdk.Start();
+        sdk.Join();
+        var beforeUpdate = received.Count;
+        manager.OnUpdate();
+
+        Assert.Equal(0, beforeUpdate);
+        Assert.Equal([("rv-a", 1, mainThread)], received);
+    }
 }

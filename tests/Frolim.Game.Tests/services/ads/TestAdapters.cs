@@ -65,3 +65,14 @@ public sealed class ADRewardedVideo_Mintegral : ADRewardedVideo
     {
     }
 }
+
+public sealed class ADNative_ADMOB : ADNative
+{
+    public int PlayCalls;
+
+    public override void __LoadInner()
+    {
+    }
+
+    public override void __PlayInner() => PlayCalls++;
+}

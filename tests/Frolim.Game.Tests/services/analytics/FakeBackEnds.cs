@@ -34,6 +34,15 @@ public sealed class AppEventsBackEnd : RecordingBackEnd
     public override IcSdkEnum GetIcSdkEnum() => IcSdkEnum.FacebookAnalytics;
 }
 
+public sealed class HiddenConstructorBackEnd : RecordingBackEnd
+{
+    private HiddenConstructorBackEnd()
+    {
+    }
+
+    public override IcSdkEnum GetIcSdkEnum() => IcSdkEnum.Tenjin;
+}
+
 public sealed class ThrowingBackEnd : RecordingBackEnd
 {
     public override IcSdkEnum GetIcSdkEnum() => IcSdkEnum.Adjust;

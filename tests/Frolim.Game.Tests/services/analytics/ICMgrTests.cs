@@ -73,13 +73,18 @@ public sealed class ICMgrTests : IDisposable
             ("IC.Analytics.NoSuchBackEnd", true),
             (typeof(NamedConfig).FullName!, true),
             (typeof(ThrowingBackEnd).FullName!, true),
+            (typeof(HiddenConstructorBackEnd).FullName!, true),
             (typeof(AppEventsBackEnd).FullName!, true));
 
         var manager = ICMgr.Creat();
         manager.SendEvent("e");
 
-        Assert.Equal([typeof(ThrowingBackEnd), typeof(AppEventsBackEnd)], manager.ICBases.ConvertAll(b => b.GetType()));
-        Assert.Equal(["Adjust:Init", "FacebookAnalytics:Init", "FacebookAnalytics:key:e"], RecordingBackEnd.Calls);
+        Assert.Equal(
+            [typeof(ThrowingBackEnd), typeof(HiddenConstructorBackEnd), typeof(AppEventsBackEnd)],
+            manager.ICBases.ConvertAll(b => b.GetType()));
+        Assert.Equal(
+            ["Adjust:Init", "Tenjin:Init", "FacebookAnalytics:Init", "Tenjin:key:e", "FacebookAnalytics:key:e"],
+            RecordingBackEnd.Calls);
         Assert.Contains(_kit.Errors, e => e.Contains("NoSuchBackEnd"));
         Assert.Contains(_kit.Errors, e => e.Contains("back end down"));
     }

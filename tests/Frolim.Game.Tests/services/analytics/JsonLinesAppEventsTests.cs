@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Frolim.Game.Platform;
 using IC.Analytics;
@@ -21,9 +20,8 @@ public sealed class JsonLinesAppEventsTests : IDisposable
         backEnd.SendEvent("Game_Click_start_level 1");
         var readyAtOnce = sdk.IsInitialized;
 
-        var waited = Stopwatch.StartNew();
-        while (!sdk.IsInitialized && waited.Elapsed < TimeSpan.FromSeconds(10))
-            Thread.Sleep(5);
+        // The activation is written by the completion callback on the service's own thread.
+        SpinWait.SpinUntil(() => sdk.IsInitialized && File.Exists(path), TimeSpan.FromSeconds(10));
         backEnd.BuyEvent("gold \"pack\"", 1.5f);
         SpinWait.SpinUntil(() => File.Exists(path) && File.ReadAllLines(path).Length >= 3, TimeSpan.FromSeconds(10));
 
