@@ -7,7 +7,8 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// Collects a scene's cameras, first directional light, render settings and mesh renderers into a
+/// Collects a scene's cameras, first directional light, render settings, mesh renderers, particle
+/// systems and line renderers into a
 /// frame. Objects under an interpolating rigidbody, and transforms tracked by the scene's
 /// <see cref="PoseInterpolator"/>, are drawn at their pose between the last two fixed steps;
 /// a camera on such an object follows that same drawn pose.
@@ -15,6 +16,7 @@ namespace Frolim.Desktop.Rendering;
 public sealed class SceneRenderSource(Scene scene)
 {
     private readonly ParticleBatcher _particles = new();
+    private readonly LineBatcher _lines = new();
 
     public void Collect(RenderFrame frame, float alpha)
     {
@@ -31,7 +33,9 @@ public sealed class SceneRenderSource(Scene scene)
             frame.Cameras.Add(new CameraView(camera.Data, new CameraPose(position, rotation)));
         }
 
+        // Camera-facing geometry faces the first (main) camera.
         Quaternion facing = frame.Cameras.Count > 0 ? frame.Cameras[0].Pose.Rotation : Quaternion.Identity;
+        Vector3 eye = frame.Cameras.Count > 0 ? frame.Cameras[0].Pose.Position : Vector3.Zero;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -42,6 +46,9 @@ public sealed class SceneRenderSource(Scene scene)
                     break;
                 case ParticleSystemRenderer particles:
                     _particles.Add(frame, particles, facing);
+                    break;
+                case LineRenderer line:
+                    _lines.Add(frame, line, eye);
                     break;
             }
         }

@@ -82,6 +82,14 @@ internal static class ProbeScenes
             system.EmissionRate = 0f;
             emitter.AddComponent<ParticleSystemRenderer>();
         }),
+        ["line"] = new ProbeScene(_ =>
+        {
+            AddCamera();
+            LineRenderer line = new Entity("Line").AddComponent<LineRenderer>();
+            line.SetPositions([new Vector3(-2f, -1f, 3f), new Vector3(0f, 1f, 3f), new Vector3(2f, -1f, 3f)]);
+            line.Width = 0.4f;
+            line.StartColor = line.EndColor = Color.Green;
+        }),
         ["fill-horizontal"] = new ProbeScene(_ => FilledSquare(FillMethod.Horizontal)),
         ["fill-vertical"] = new ProbeScene(_ => FilledSquare(FillMethod.Vertical)),
         ["panel-over-3d"] = new ProbeScene(_ =>
