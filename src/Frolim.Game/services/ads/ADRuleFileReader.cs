@@ -62,15 +62,13 @@ public static class ADRuleFileReader
                 return null;
             }
             var config = new ADCenterConfig();
-            if (TryArray(root, "ADInfo", errors, out var units))
-            foreach (var item in units.EnumerateArray())
+            foreach (var item in Items(root, "ADInfo", errors))
             {
                 var unit = ReadUnit(item, errors);
                 if (unit is not null)
                     config.ADInfo.Add(unit);
             }
-            if (TryArray(root, "RuleInfo", errors, out var rules))
-            foreach (var item in rules.EnumerateArray())
+            foreach (var item in Items(root, "RuleInfo", errors))
             {
                 var rule = ReadRule(item, errors);
                 if (rule is not null)
@@ -114,8 +112,7 @@ public static class ADRuleFileReader
         if (!Int(item, "Id", required: true, errors, out var id))
             return null;
         var rule = new ADCenterConfig.RuleStruct { Id = id };
-        if (TryArray(item, "Ads", errors, out var ads))
-        foreach (var ad in ads.EnumerateArray())
+        foreach (var ad in Items(item, "Ads", errors))
         {
             if (ad.ValueKind == JsonValueKind.Number && ad.TryGetInt32(out var adId))
                 rule.Ads.Add(adId);
@@ -163,15 +160,15 @@ public static class ADRuleFileReader
         return false;
     }
 
-    /// <summary>A missing or null list stays empty; any other non-array is an error.</summary>
-    private static bool TryArray(JsonElement parent, string name, List<string> errors, out JsonElement array)
+    /// <summary>The elements of a list; a missing or null list is empty, any other non-array an error.</summary>
+    private static IEnumerable<JsonElement> Items(JsonElement parent, string name, List<string> errors)
     {
-        if (!parent.TryGetProperty(name, out array) || array.ValueKind == JsonValueKind.Null)
-            return false;
-        if (array.ValueKind == JsonValueKind.Array)
-            return true;
-        errors.Add($"{name} is not an array but {array.ValueKind}");
-        return false;
+        if (!parent.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null)
+            return [];
+        if (list.ValueKind == JsonValueKind.Array)
+            return list.EnumerateArray();
+        errors.Add($"{name} is not an array but {list.ValueKind}");
+        return [];
     }
 
     private static string Abbreviate(JsonElement element)

@@ -32,8 +32,6 @@ public sealed class MSynchronizationContext : SynchronizationContext
         }
     }
 
-    public int MainThreadId => mainThreadId;
-
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
     /// <summary>Queued calls not yet run.</summary>

@@ -12,16 +12,12 @@ public sealed class SimulatedAdScreen
     /// <summary>Whole seconds left on the countdown, rounded up.</summary>
     public int SecondsLeft { get; private set; }
 
-    /// <summary>Raised when the placeholder appears or goes, for hosts that build a view for it.</summary>
-    public event Action<SimulatedAdScreen>? Changed;
-
     internal void Show(string caption, ADType format, float secondsLeft)
     {
         IsShowing = true;
         Caption = caption;
         Format = format;
         SecondsLeft = (int)MathF.Ceiling(secondsLeft);
-        Changed?.Invoke(this);
     }
 
     internal void Tick(float secondsLeft) => SecondsLeft = Math.Max(0, (int)MathF.Ceiling(secondsLeft));
@@ -32,6 +28,5 @@ public sealed class SimulatedAdScreen
             return;
         IsShowing = false;
         SecondsLeft = 0;
-        Changed?.Invoke(this);
     }
 }
