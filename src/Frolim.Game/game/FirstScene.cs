@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Engine.UI;
 using Frolim.Game.Data;
 using OrvoBasic.Common;
 
@@ -16,6 +17,12 @@ public static class FirstScene
     public const string MainCameraName = "Main";
     public const string IceCreamCameraName = "IceCreamCam";
     public const string GameMainName = "GameMain";
+    public const string CanvasName = "Canvas";
+    public const string CanvasMainName = "Main";
+    public const string UICameraName = "UICam";
+
+    /// <summary>The layout size the screens are authored for; wider windows match the height.</summary>
+    public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
     /// <summary>Where the main camera sits relative to the vehicle at the start (it follows along z).</summary>
     public static readonly Vector3 CameraStart = new(0f, 9.5f, -15.4f);
@@ -43,6 +50,9 @@ public static class FirstScene
 
             var infoPoint = new Entity("InfoPoint");
             var infoArrow = new Entity("InfoArrow");
+            var canvas = BuildCanvas();
+            // The canvas is drawn over the screen, not through a camera: the registry's UI camera is empty.
+            var uiCamera = new Entity(UICameraName);
 
             var host = new Entity(GameMainName);
             host.SetActive(false);
@@ -51,6 +61,8 @@ public static class FirstScene
             Register(registry, MainCameraName, camera.Entity);
             Register(registry, "InfoPoint", infoPoint);
             Register(registry, "InfoArrow", infoArrow);
+            Register(registry, CanvasName, canvas);
+            Register(registry, UICameraName, uiCamera);
             var main = host.AddComponent<GameMain>();
             main.Configure(data);
             main.SceneReflection = registry;
@@ -86,6 +98,23 @@ public static class FirstScene
         cone.CullingMask = 1 << GameLayers.IceCreamView;
         cone.Depth = 1f;
         return main;
+    }
+
+    /// <summary>The UI root: a screen-space canvas scaled from the reference size, with the layer holder "Main".</summary>
+    private static Entity BuildCanvas()
+    {
+        var root = new Entity(CanvasName);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0f;
+        var main = new Entity(CanvasMainName, root).AddComponent<RectTransform>();
+        main.AnchorMin = Vector2.Zero;
+        main.AnchorMax = Vector2.One;
+        main.SizeDelta = Vector2.Zero;
+        return root;
     }
 
     /// <summary>A soft default look until the first colour set is applied.</summary>

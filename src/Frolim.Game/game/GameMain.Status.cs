@@ -1,4 +1,6 @@
+using System.Globalization;
 using Frolim.Engine;
+using InformationCollection;
 using OrvoBasic.Common;
 using TimerCountDown;
 
@@ -21,6 +23,9 @@ public sealed partial class GameMain
             case SBGameStatus.GameStatus.Hall:
                 EnterHall();
                 break;
+            case SBGameStatus.GameStatus.Play:
+                EnterPlay();
+                break;
             case SBGameStatus.GameStatus.OverLoading:
                 EnterOverLoading();
                 break;
@@ -41,6 +46,7 @@ public sealed partial class GameMain
             Entity.Destroy(GameLogic.Entity);
             GameLogic = null;
         }
+        CreateUIByPath(PathConst.UIHallPath);
         UserCfg.TaskStartIceBallCount = UserCfg.IceBallCount;
         if (hadLevel)
         {
@@ -56,22 +62,53 @@ public sealed partial class GameMain
         GameLogic.OnEnter(Assets!);
     }
 
-    private static void EnterOverLoading()
+    private void EnterPlay()
+    {
+        SendLevelEvent(StatisticsManager.event_start_levelx);
+        CreateUIByPath(PathConst.UIPlayPath);
+    }
+
+    private void EnterOverLoading()
     {
         ClearTimers();
+        CloseUI(PathConst.UIPlayPath);
     }
 
     private void EnterOver()
     {
+        SendLevelEvent(StatisticsManager.event_finish_levelx);
         if (!isWin)
             UserCfg.Score = 0;
         SwitchToGameStatus(SBGameStatus.GameStatus.Hall);
+        PlayInsAD();
     }
 
     private void EnterRelive()
     {
         ClearTimers();
+        if (reliveTimice != 0)
+        {
+            CloseUI(PathConst.UIPlayPath);
+            CreateUIByPath(PathConst.UIOverPath);
+        }
+        else
+        {
+            CreateUIByPath(PathConst.UIRelivePath);
+        }
         reliveTimice++;
+    }
+
+    /// <summary>The level start or end event, with the level counted from 1.</summary>
+    private void SendLevelEvent(string format) =>
+        StatisticsManager?.SendEvent(string.Format(CultureInfo.InvariantCulture, format, (long)TaskCfg.CurrentTaskIndex + 1));
+
+    /// <summary>Closes the level's screens, the revive offer included, before a debug jump through the Over step.</summary>
+    private void CloseLevelScreens()
+    {
+        CloseUI(PathConst.UIHallPath);
+        CloseUI(PathConst.UIPlayPath);
+        CloseUI(PathConst.UIOverPath);
+        CloseUI(PathConst.UIRelivePath);
     }
 
     private static void ClearTimers() => TimerManager.Instance?.ClearAllTimer();
@@ -81,6 +118,7 @@ public sealed partial class GameMain
     {
         TaskCfg.CurrentTaskIndex = index;
         ClearTimers();
+        CloseLevelScreens();
         SwitchToGameStatus(SBGameStatus.GameStatus.Over);
     }
 
@@ -88,6 +126,7 @@ public sealed partial class GameMain
     {
         TaskCfg.AdvanceTaskIndex();
         ClearTimers();
+        CloseLevelScreens();
         SwitchToGameStatus(SBGameStatus.GameStatus.Over);
     }
 }

@@ -1,7 +1,9 @@
 using Frolim.Engine;
 using Frolim.Game.Data;
 using Frolim.Game.Platform;
+using InformationCollection;
 using OrvoBasic.Common;
+using OrvoBasic.UI;
 
 namespace Frolim.Game;
 
@@ -20,6 +22,9 @@ public sealed partial class GameMain : Component
 
     /// <summary>The registry of named scene objects; assigned with the first scene.</summary>
     public SceneReflection? SceneReflection;
+
+    public ICMgr? ICMgr;
+    public StatisticsManager? StatisticsManager;
     public readonly List<Entity> StatusSceneObjectList = new();
 
     public SBGameStatus.GameStatus GameStatus = SBGameStatus.GameStatus.None;
@@ -71,19 +76,34 @@ public sealed partial class GameMain : Component
         Screen.Orientation = ScreenOrientation.Portrait;
         Ins = this;
         Assets = new AssetLoader(string.Empty);
+        UIMgr = new UIMgr(Assets);
+        ICMgr = ICMgr.Creat();
+        var ruleUrls = GameConst.ADCfgUrl;
+        ADCenter = new OrvoBasic.AD.ADCenter(ruleUrls.Count > 0 ? ruleUrls : null, ICMgr);
+        StatisticsManager = new StatisticsManager(ICMgr);
+        UISimpleMsg = UIMgr.CreateUIByPath<UISimpleMsg>(PathConst.UISimpleMsg);
         SwitchToGameStatus(SBGameStatus.GameStatus.Hall);
+        EnableAD();
+        Invoke(LoadAllAD, 1f);
         foreach (var catalogue in SkinCfg)
             catalogue.PrepareForRun();
     }
 
     protected override void OnFrame(float dt)
     {
+        if (ADCenter is not null)
+        {
+            ADCenter.OnUpdate();
+            LoadADUpdate();
+        }
         if (DebugEnabled && Entity.Scene!.Input.GetKeyDown(Key.Digit1))
             DebugSkipLevel();
     }
 
     protected override void OnDestroyed()
     {
+        DisableAD();
+        ADCenter?.Clear();
         if (Ins == this)
             Ins = null;
     }

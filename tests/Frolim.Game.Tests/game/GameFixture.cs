@@ -7,8 +7,8 @@ using OrvoBasic.Common;
 namespace Frolim.Game.Tests.Game;
 
 /// <summary>
-/// A headless game: a fresh in-memory store, an empty bus, a scene on a manual clock with the object
-/// "GameScene", and a GameMain given the shipped data. Nothing runs until the first frame.
+/// A headless game: a fresh in-memory store, an empty bus, and the first scene on a manual clock with
+/// GameMain given the shipped data. Nothing runs until the first frame.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -24,13 +24,8 @@ public sealed class GameFixture : IDisposable
         Clock = new ManualClock();
         Scene = new Scene(Clock);
         Scene.Current = Scene;
-        _ = new Entity(GameLogic.SceneRootName);
         Data = GameData.Load(ShippedAssets.Directory);
-        var host = new Entity("GameMain");
-        host.SetActive(false);
-        Main = host.AddComponent<GameMain>();
-        Main.Configure(Data);
-        host.SetActive(true);
+        Main = FirstScene.Build(Scene, Data);
     }
 
     public MemoryPreferences Store { get; }
