@@ -3,13 +3,19 @@ namespace Frolim.Engine;
 /// <summary>
 /// The engine log. <see cref="MessageLogged"/> is raised on the thread that logged, after the
 /// console sink; subscribers must be thread-safe. Messages below <see cref="MinimumLevel"/> are
-/// dropped before any formatting or notification.
+/// dropped before any formatting or notification. A subscriber that throws is reported on the
+/// console and skipped, so logging never throws into its caller (the frame loop logs from its
+/// catch blocks); a message logged by a subscriber while it is notified reaches the console only,
+/// so a subscriber that logs cannot recurse.
 /// </summary>
 public static class EngineLog
 {
     private static readonly object SinkLock = new();
     private static volatile LogLevel s_minimumLevel = LogLevel.Info;
     private static volatile bool s_consoleEnabled = true;
+
+    [ThreadStatic]
+    private static bool t_notifying;
 
     /// <summary>Raised for every message at or above <see cref="MinimumLevel"/>, on the logging thread.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
@@ -45,11 +51,35 @@ public static class EngineLog
         if (!IsEnabled(level))
             return;
         if (s_consoleEnabled)
+            WriteConsole(Prefix(level) + message);
+        var subscribers = MessageLogged;
+        if (subscribers is null || t_notifying)
+            return;
+        t_notifying = true;
+        try
         {
-            lock (SinkLock)
-                Console.Error.WriteLine(Prefix(level) + message);
+            foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            {
+                try
+                {
+                    subscriber(level, message);
+                }
+                catch (Exception exception)
+                {
+                    WriteConsole("[error] A log subscriber failed: " + exception);
+                }
+            }
         }
-        MessageLogged?.Invoke(level, message);
+        finally
+        {
+            t_notifying = false;
+        }
+    }
+
+    private static void WriteConsole(string line)
+    {
+        lock (SinkLock)
+            Console.Error.WriteLine(line);
     }
 
     private static string Prefix(LogLevel level) => level switch
