@@ -57,6 +57,14 @@ public sealed class RaycastTests : IDisposable
     [InlineData(4.99f, 0f, 0.999f, 0.5f)]
     [InlineData(1.25f, 2.5f, 0.625f, 0.75f)]
     [InlineData(-3.3f, 0.7f, 0.17f, 0.57f)]
+    [InlineData(-5f, -5f, 0f, 0f)]
+    [InlineData(5f, -5f, 1f, 0f)]
+    [InlineData(-5f, 5f, 0f, 1f)]
+    [InlineData(5f, 5f, 1f, 1f)]
+    [InlineData(-5f, 1.25f, 0f, 0.625f)]
+    [InlineData(5f, -2.5f, 1f, 0.25f)]
+    [InlineData(0.5f, 5f, 0.55f, 1f)]
+    [InlineData(2.5f, -2.5f, 0.75f, 0.25f)]
     public void A_ray_down_onto_a_subdivided_plane_reports_the_texture_coordinate(float x, float z, float u, float v)
     {
         var plane = SubdividedPlane(new Vector3(0f, -1f, 0f));
