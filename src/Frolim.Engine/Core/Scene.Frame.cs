@@ -11,7 +11,7 @@ public sealed partial class Scene
         {
             Input.BeginFrame();
             var steps = Clock.BeginFrame();
-            if (Clock.DroppedFixedSteps > 0)
+            if (Clock.DroppedFixedSteps > 0 && EngineLog.IsEnabled(LogLevel.Debug))
                 EngineLog.Debug($"Frame {Clock.FrameCount}: {Clock.DroppedFixedSteps} fixed steps dropped (catch-up cap)");
             InFixedStep = true;
             for (var i = 0; i < steps; i++)
