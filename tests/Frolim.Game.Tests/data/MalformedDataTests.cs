@@ -27,6 +27,7 @@ public sealed class MalformedDataTests
         { Task, "\"key\": \"TaskStar_0\"", "\"key\": \"\"", "$.taskStructs[0].key: expected the name of the level's star-count key" },
         { Task, "\"key\": \"TaskStar_0\"", "\"key\": null", "$.taskStructs[0].key: " },
         { Task, "\"key\": \"TaskStar_1\"", "\"key\": \"TaskStar_0\"", "$.taskStructs[1].key: expected a key used by one level only" },
+        { Task, "\"TaskScore\": 2", "\"TaskScore\": 2, \"TaskScore\": 3", "$.taskStructs[0].TaskScore: expected each field once" },
         { Task, "\"TaskScore\": 2", "\"TaskScor\": 2", "$.taskStructs[0].TaskScor: The JSON property 'TaskScor' could not be mapped" },
         { Task, "\"Path\": \"Game/TaskItems/TKey\"", "\"Path\": \"../TKey\"", "$.taskItems[8].Path: expected a template key below the resource root" },
         { Main, "\"GroundColor\": \"#FFF1E6\"", "\"GroundColor\": \"pink\"", "$.ColorSettings[0].GroundColor: expected a colour written \"#RRGGBB\" or \"#RRGGBBAA\", found \"pink\"" },

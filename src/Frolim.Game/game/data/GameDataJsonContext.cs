@@ -5,12 +5,14 @@ namespace Frolim.Game.Data;
 
 /// <summary>
 /// Source-generated reading and writing of the data tables. Unknown members are errors (a misspelt
-/// field would otherwise be silently ignored), nulls are refused where the model has no null, enums
-/// are written by name.
+/// field would otherwise be silently ignored), and so is a field given twice in one object (a pasted
+/// row whose first value would be silently overwritten); nulls are refused where the model has no
+/// null, enums are written by name.
 /// </summary>
 [JsonSourceGenerationOptions(
     UseStringEnumConverter = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    AllowDuplicateProperties = false,
     RespectNullableAnnotations = true,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,

@@ -31,6 +31,8 @@ internal static class JsonProblem
         int m = text.IndexOf(missing, StringComparison.Ordinal);
         if (m >= 0)
             return "expected the field " + text[(m + missing.Length)..].TrimEnd('.');
+        if (text.StartsWith("Duplicate", StringComparison.Ordinal))
+            return "expected each field once, found it again";
         const string conversion = "The JSON value could not be converted to ";
         if (text.StartsWith(conversion, StringComparison.Ordinal))
         {
