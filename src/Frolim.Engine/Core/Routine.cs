@@ -61,7 +61,11 @@ public sealed class Routine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            var moved = top.MoveNext();
+            // The body may have stopped its own routine (directly or through its owner).
+            if (!IsRunning)
+                return false;
+            if (!moved)
             {
                 _stack.Pop();
                 continue;

@@ -67,7 +67,7 @@ internal sealed class RoutineRunner
                     routine.Stop();
                     continue;
                 }
-                if (routine.IsReady(_clock))
+                if (IsReady(routine))
                     Advance(routine);
             }
         }
@@ -76,6 +76,21 @@ internal sealed class RoutineRunner
             _walking = false;
             if (_hasStopped)
                 Compact();
+        }
+    }
+
+    /// <summary>A wait condition that throws is reported like a throwing step and ends its routine.</summary>
+    private bool IsReady(Routine routine)
+    {
+        try
+        {
+            return routine.IsReady(_clock);
+        }
+        catch (Exception exception)
+        {
+            Scene.ReportCallbackException(routine.Owner, "routine wait condition", exception);
+            routine.Stop();
+            return false;
         }
     }
 
