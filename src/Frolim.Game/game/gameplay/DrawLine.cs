@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Game;
+
+/// <summary>A pooled line that collects points at a fixed spacing: the painted trail and the wheel tracks.</summary>
+public sealed class DrawLine : ResComponentBase
+{
+    public const float DefaultSpacing = 0.5f;
+
+    public float interal = 0.01f;
+    public float bushLerpSize = DefaultSpacing;
+    public float timer;
+    public List<Vector3> Points = new();
+    public LineRenderer? lineRenderer;
+
+    protected override void OnCreated()
+    {
+        if (bushLerpSize > 0f && float.IsFinite(bushLerpSize))
+            return;
+        EngineLog.Warning($"Line '{Entity.Path}' has point spacing {bushLerpSize}; using {DefaultSpacing}");
+        bushLerpSize = DefaultSpacing;
+    }
+
+    /// <summary>Offers a new position: accepted at most every <see cref="interal"/> s of real time, stored at the spacing.</summary>
+    public void UpdateDraw(Vector3 p)
+    {
+        var now = Time.RealTimeSinceStartup;
+        if (now - timer < interal)
+            return;
+        if (Points.Count == 0)
+            Points.Add(p);
+        else if (Vector3.Distance(p, Points[^1]) >= bushLerpSize)
+            LerpPoint(p, Points[^1]);
+        timer = now;
+    }
+
+    /// <summary>Appends the points from <paramref name="q"/> towards <paramref name="p"/>, exactly one spacing apart.</summary>
+    public void LerpPoint(Vector3 p, Vector3 q)
+    {
+        var d = Vector3.Distance(q, p);
+        if (d <= 0f)
+            return;
+        var n = (int)(d / bushLerpSize);
+        var direction = (p - q) / d;
+        for (var i = 1; i <= n; i++)
+            Points.Add(q + direction * (i * bushLerpSize));
+    }
+
+    public void UpdateLineRender()
+    {
+        if (lineRenderer is null)
+            return;
+        lineRenderer.SetPositions(CollectionsMarshal.AsSpan(Points));
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (GameMain.Ins?.GameStatus == SBGameStatus.GameStatus.Play)
+            UpdateLineRender();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Game;
+
+public sealed partial class GlimCurlItem
+{
+    private readonly List<Vector3> _verts = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<int> _tris = new();
+
+    public void GeneratePieByRadian(float r) => GeneratePie(0f, r * MathF.Tau);
+
+    /// <summary>Rebuilds the mesh for the spiral from <paramref name="begin"/> to <paramref name="end"/> radians.</summary>
+    public void GeneratePie(float begin, float end)
+    {
+        AddArcMeshInfo(begin, end, _verts, _uvs, _tris);
+        mesh ??= new Mesh("GlimCurlItem");
+        mesh.SetVertices(CollectionsMarshal.AsSpan(_verts));
+        mesh.SetUVs(CollectionsMarshal.AsSpan(_uvs));
+        mesh.SetTriangles(CollectionsMarshal.AsSpan(_tris));
+        mesh.RecalculateBounds();
+        mesh.RecalculateNormals();
+        if (MeshFilter is not null)
+            MeshFilter.Mesh = mesh;
+    }
+
+    /// <summary>
+    /// The spiral strip: one ring of four vertices (inner top, inner bottom, outer top, outer bottom) per
+    /// segment, the radius growing by <see cref="addOffset"/> per radian; each ring joins the next one, and the
+    /// last ring is left open.
+    /// </summary>
+    public void AddArcMeshInfo(float begin, float end, List<Vector3> verts, List<Vector2> uvs, List<int> tris)
+    {
+        verts.Clear();
+        uvs.Clear();
+        tris.Clear();
+        if (begin > end)
+            return;
+        var step = MathF.Tau / details;
+        var u = step / (end - begin);
+        var c = 0f;
+        var half = height * 0.5f;
+        for (var theta = begin; theta <= end; theta += step)
+        {
+            var rIn = insideRadius + theta * addOffset;
+            var rOut = outRadius + theta * addOffset;
+            var sin = MathF.Sin(theta);
+            var cos = MathF.Cos(theta);
+            verts.Add(new Vector3(rIn * sin, half, rIn * cos));
+            verts.Add(new Vector3(rIn * sin, -half, rIn * cos));
+            verts.Add(new Vector3(rOut * sin, half, rOut * cos));
+            verts.Add(new Vector3(rOut * sin, -half, rOut * cos));
+            uvs.Add(new Vector2(c, c));
+            uvs.Add(new Vector2(c, c + 2f * u));
+            uvs.Add(new Vector2(c, c + u));
+            uvs.Add(new Vector2(c, c + 3f * u));
+            c += u;
+        }
+        var k = verts.Count - 8;
+        if (k < 1)
+            return;
+        for (var o = 0; o < k; o += 4)
+            AddTriangles(tris, o, o + 5, o + 1, o + 4, o + 5, o);
+        for (var o = 0; o < k; o += 4)
+            AddTriangles(tris, o + 2, o + 3, o + 7, o + 6, o + 2, o + 7);
+        for (var o = 0; o < k; o += 4)
+            AddTriangles(tris, o, o + 2, o + 6, o + 4, o, o + 6);
+        for (var o = 0; o < k; o += 4)
+            AddTriangles(tris, o + 1, o + 7, o + 3, o + 5, o + 7, o + 1);
+    }
+
+    private static void AddTriangles(List<int> tris, int a, int b, int c, int d, int e, int f)
+    {
+        tris.Add(a);
+        tris.Add(b);
+        tris.Add(c);
+        tris.Add(d);
+        tris.Add(e);
+        tris.Add(f);
+    }
+}
