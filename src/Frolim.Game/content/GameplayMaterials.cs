@@ -48,6 +48,8 @@ public static class GameplayMaterials
         registry.Register(WaffleTexture, waffle);
         var dots = DotsTexture();
         registry.Register(IceDotsTexture, dots);
+        registry.Register("IceGradient_Peach", Gradient("IceGradient_Peach", "#FFD3A5", "#FF8FB1"));
+        registry.Register("IceGradient_Berry", Gradient("IceGradient_Berry", "#C86DD7", "#8FD3FF"));
         var mask = WaterMask();
         registry.Register(WaterMaskTexture, mask);
 
@@ -147,6 +149,22 @@ public static class GameplayMaterials
                 if (dx * dx + dy * dy < 4f)
                     texture.SetPixel32(x, y, dot);
             }
+        }
+        return texture;
+    }
+
+    /// <summary>A vertical blend from <paramref name="bottom"/> (v = 0) to <paramref name="top"/>, for the colour sets' gradients.</summary>
+    private static Texture2D Gradient(string name, string bottom, string top)
+    {
+        const int height = 64;
+        var texture = new Texture2D(name, 4, height);
+        var a = Color.FromHex(bottom);
+        var b = Color.FromHex(top);
+        for (var y = 0; y < height; y++)
+        {
+            var c = (Color32)Color.Lerp(a, b, y / (height - 1f));
+            for (var x = 0; x < 4; x++)
+                texture.SetPixel32(x, y, c);
         }
         return texture;
     }

@@ -60,23 +60,28 @@ public sealed partial class GameMain
         reliveTimice = 0;
         GameLogic = GameLogic.Creat();
         GameLogic.OnEnter(Assets!);
+        GameLogic.CreatTask();
+        GameLogic.IceCream?.PlayHall();
     }
 
     private void EnterPlay()
     {
         SendLevelEvent(StatisticsManager.event_start_levelx);
         CreateUIByPath(PathConst.UIPlayPath);
+        GameLogic?.IceCream?.PlayPlay();
     }
 
     private void EnterOverLoading()
     {
         ClearTimers();
         CloseUI(PathConst.UIPlayPath);
+        GameLogic?.IceCream?.PlayOver();
     }
 
     private void EnterOver()
     {
         SendLevelEvent(StatisticsManager.event_finish_levelx);
+        GameLogic?.OnExit();
         if (!isWin)
             UserCfg.Score = 0;
         SwitchToGameStatus(SBGameStatus.GameStatus.Hall);

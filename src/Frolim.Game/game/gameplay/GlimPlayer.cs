@@ -172,7 +172,7 @@ public sealed partial class GlimPlayer : Component
     {
         if (effetDust is null || Main is null)
             return;
-        var tint = Color.FromVector4(Main.MainCfg.GetSetedColorCfg().EffectColor);
+        var tint = Main.MainCfg.GetSetedColorCfg().EffectColor;
         var particles = effetDust.GetComponentInChildren<ParticleSystem>(true);
         if (particles is not null)
             particles.StartColor = tint;

@@ -35,6 +35,7 @@ internal sealed class GameplayWorld : IDisposable
         Scene.Current = Scene;
         Data = GameData.Load(ShippedAssets.Directory);
         UseTrack(Data.TaskCfg, tiles);
+        Data.MainCfg.BindContent(GameContent.Registry);
 
         new Entity("GameScene");
         var camera = new Entity("Main") { Tag = Camera.MainCameraTag };
