@@ -34,6 +34,7 @@ public sealed class RectTransform : Component
     [CloneSkip] private Canvas? _canvas;
     [CloneSkip] private RectMask? _mask;
     [CloneSkip] private Selectable? _selectable;
+    [CloneSkip] private List<RectTransform?>? _children;
 
     public Vector2 AnchorMin
     {
@@ -214,6 +215,24 @@ public sealed class RectTransform : Component
         _canvas = Entity.GetComponent<Canvas>();
         _mask = Entity.GetComponent<RectMask>();
         _selectable = Entity.GetComponent<Selectable>();
+    }
+
+    /// <summary>
+    /// The rectangle transform of child <paramref name="index"/> (null for a child without one), cached by the
+    /// child transform so the layout pass needs no component lookup while the hierarchy stays the same.
+    /// </summary>
+    internal RectTransform? ChildRect(int index)
+    {
+        var children = _children ??= new List<RectTransform?>();
+        var child = Transform.GetChild(index);
+        while (children.Count <= index)
+            children.Add(null);
+        var cached = children[index];
+        if (cached is not null && cached.IsAlive && ReferenceEquals(cached.Entity.Transform, child))
+            return cached;
+        cached = child.Entity.GetComponent<RectTransform>();
+        children[index] = cached;
+        return cached;
     }
 
     internal RectTransform? ParentRectTransform() => Transform.Parent?.Entity.GetComponent<RectTransform>();

@@ -119,11 +119,8 @@ public sealed partial class UISystem : IPointerSystem
         var transform = rect.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            var child = transform.GetChild(i).Entity;
-            if (!child.ActiveSelf || !child.IsAlive)
-                continue;
-            var childRect = child.GetComponent<RectTransform>();
-            if (childRect is { IsAlive: true })
+            var childRect = rect.ChildRect(i);
+            if (childRect is not null && childRect.Entity.ActiveSelf)
                 Walk(childRect, rect, root, batch, inherited);
         }
     }
