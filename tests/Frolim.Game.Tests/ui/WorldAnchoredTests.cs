@@ -121,4 +121,30 @@ public sealed class WorldAnchoredTests : IDisposable
         Assert.Equal(new[] { "up", "click", "click2" }, seen);
         Assert.True(ComponentEx.CheckGuiRaycastObjects());
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, 0f, 2f, 0f, 0f)]
+    [InlineData(0.25f, -0.5f, 1f, 2.7f, -9.6f)]
+    public void The_full_screen_world_rectangle_covers_the_view(float offsetX, float offsetY, float scale, float x, float y)
+    {
+        var world = new Entity("WorldCanvas");
+        var canvas = world.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        world.Transform.LocalScale = new Vector3(scale);
+        world.Transform.Position = new Vector3(0, 0, 5);
+        var cover = world.AddComponent<FullScreenWorldCanvas>();
+        cover._offsetXPercent = offsetX;
+        cover._offsetYPercent = offsetY;
+
+        _ui.Frame();
+
+        // The camera sees 10.8 x 19.2 units (orthographic size 9.6 at 540x960).
+        Assert.Equal(x, world.Transform.Position.X, 3);
+        Assert.Equal(y, world.Transform.Position.Y, 3);
+        Assert.Equal(5f, world.Transform.Position.Z, 3);
+        var size = world.GetComponent<RectTransform>()!.Rect.Size;
+        Assert.Equal(10.8f / scale, size.X, 3);
+        Assert.Equal(19.2f / scale, size.Y, 3);
+    }
 }
