@@ -72,8 +72,10 @@ public static class ItemTemplates
         }
         cone.parent = scoops.Transform;
 
-        var top = TemplateKit.Child(root, ContactNames.IceCream + "Top", new Vector3(0f, 1.1f, 0f));
-        top.AddComponent<SphereCollider>().Radius = 1.05f;
+        var top = TemplateKit.Child(root, ContactNames.IceCream + "Top", new Vector3(0f, 0.6f, 0f));
+        var catcher = top.AddComponent<SphereCollider>();
+        catcher.Radius = 1.6f;
+        catcher.IsTrigger = true;
         return root;
     }
 
@@ -99,6 +101,8 @@ public static class ItemTemplates
         body.Mass = 0.1f;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.14f;
+        // Ten toppings start inside one small ball: as triggers they fall without knocking each other away.
+        collider.IsTrigger = true;
         var topping = root.AddComponent<GlimKLBase>();
         topping.fruitType = fruit;
         topping.m_Rigidbody = body;

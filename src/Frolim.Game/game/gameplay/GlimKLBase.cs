@@ -3,16 +3,23 @@ using Frolim.Engine.Physics;
 
 namespace Frolim.Game;
 
-/// <summary>A fruit topping dropped on the cone: it stays where it first touches the cone.</summary>
+/// <summary>
+/// A fruit topping dropped on the cone: it stays where it first touches the cone. The cone rides on the
+/// moving camera, so a contact can be over within one step; touching its catch volume counts as touching it.
+/// </summary>
 public sealed class GlimKLBase : ResComponentBase
 {
     public FruitType fruitType;
     public Rigidbody? m_Rigidbody;
     public Collider? m_Collider;
 
-    protected override void OnCollided(Contact contact)
+    protected override void OnCollided(Contact contact) => StickTo(contact.Other);
+
+    protected override void OnTriggerEntered(Collider other) => StickTo(other);
+
+    private void StickTo(Collider other)
     {
-        if (!ContactNames.Starts(contact.Other.Entity, ContactNames.IceCream))
+        if (!ContactNames.Starts(other.Entity, ContactNames.IceCream) || m_Rigidbody is { IsKinematic: true })
             return;
         if (m_Rigidbody is not null)
         {
@@ -20,6 +27,6 @@ public sealed class GlimKLBase : ResComponentBase
             m_Rigidbody.AngularVelocity = System.Numerics.Vector3.Zero;
             m_Rigidbody.IsKinematic = true;
         }
-        Transform.SetParent(contact.Other.Transform, true);
+        Transform.SetParent(other.Transform, true);
     }
 }
