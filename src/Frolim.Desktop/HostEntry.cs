@@ -27,12 +27,12 @@ public static class HostEntry
             error.WriteLine("Run with --help to see the options.");
             return ExitCodes.BadArguments;
         }
-        commandLine.Root.SetAction(result => Launch(commandLine.Read(result), output, error, environment, cancel, firstScene ?? new DemoScene()));
+        commandLine.Root.SetAction(result => Launch(commandLine.Read(result), output, error, environment, cancel, firstScene));
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
     private static int Launch(HostOptions options, TextWriter output, TextWriter error,
-        Func<string, string?> environment, CancellationToken cancel, IFirstScene firstScene)
+        Func<string, string?> environment, CancellationToken cancel, IFirstScene? firstScene)
     {
         EngineLog.MinimumLevel = options.LogLevel;
         if (!options.Headless && string.IsNullOrEmpty(environment("DISPLAY")))
@@ -61,9 +61,31 @@ public static class HostEntry
         }
 
         Application.DataPath = dataDirectory;
-        if (options.Headless)
-            return RunHeadless(options, output, cancel, firstScene);
+        GameFirstScene? game = null;
+        if (firstScene is null)
+        {
+            if (!GameFirstScene.TryPrepare(options, dataDirectory, out game, out string startError))
+            {
+                error.WriteLine("frolim: " + startError);
+                return ExitCodes.Failure;
+            }
+            firstScene = game!;
+        }
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, output, cancel, firstScene)
+                : RunWindowed(options, output, error, cancel, firstScene, screenshot);
+        }
+        finally
+        {
+            game?.Dispose();
+        }
+    }
 
+    private static int RunWindowed(HostOptions options, TextWriter output, TextWriter error, CancellationToken cancel,
+        IFirstScene firstScene, string? screenshot)
+    {
         var window = new WindowedRunner(options, firstScene, screenshot);
         bool ok = window.Run(cancel, out string runError);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -3,8 +3,8 @@ using Frolim.Engine;
 namespace Frolim.Desktop.Scenes;
 
 /// <summary>
-/// Builds what the host shows first. The game supplies its own; until then the host shows
-/// <see cref="DemoScene"/>. Headless runs build it too (the same simulation, nothing drawn).
+/// Builds what the host shows first: the game's own scene unless a caller (a render probe) passes another.
+/// Headless runs build it too (the same simulation, nothing drawn).
 /// </summary>
 public interface IFirstScene
 {

@@ -32,6 +32,13 @@ public static class FirstScene
     /// <summary>Height of the cone camera on the main camera's up axis: the cone hangs there, out of the world.</summary>
     public const float IceCreamCameraHeight = 57000f;
 
+    public static GameMain Build(Scene scene, GameBoot boot, bool debug = false)
+    {
+        var main = Build(scene, boot.Data, debug);
+        main.Content = boot.Content;
+        return main;
+    }
+
     public static GameMain Build(Scene scene, GameData data, bool debug = false)
     {
         ArgumentNullException.ThrowIfNull(scene);

@@ -1,0 +1,82 @@
+using Frolim.Desktop.CommandLine;
+using Frolim.Engine;
+using Frolim.Engine.Storage;
+using Frolim.Game;
+using Frolim.Game.Data;
+using OrvoBasic.AD;
+
+namespace Frolim.Desktop.Scenes;
+
+/// <summary>
+/// The game's first scene. Everything that can fail (the saved-data store, the data tables, the content)
+/// is prepared by <see cref="TryPrepare"/> before a window opens, so a bad start is a message and an exit
+/// code rather than a crash; the store is closed when the run ends.
+/// </summary>
+internal sealed class GameFirstScene : IFirstScene, IDisposable
+{
+    public const string StoreFileName = "prefs.db";
+
+    private readonly HostOptions _options;
+    private readonly GameBoot _boot;
+    private readonly SqlitePreferences _store;
+    private readonly IPreferences _previousStore;
+
+    private GameFirstScene(HostOptions options, GameBoot boot, SqlitePreferences store)
+    {
+        _options = options;
+        _boot = boot;
+        _store = store;
+        _previousStore = Prefs.Current;
+        Prefs.Current = store;
+    }
+
+    public GameMain? Main { get; private set; }
+
+    public static bool TryPrepare(HostOptions options, string dataDirectory, out GameFirstScene? scene, out string error)
+    {
+        scene = null;
+        GameBoot boot;
+        try
+        {
+            boot = GameBoot.Prepare(AssetsDirectory.Resolve(), options.SettingsPath);
+        }
+        catch (GameDataException exception)
+        {
+            error = exception.Message;
+            return false;
+        }
+        try
+        {
+            var store = new SqlitePreferences(Path.Combine(dataDirectory, StoreFileName));
+            scene = new GameFirstScene(options, boot, store);
+        }
+        catch (PreferencesLockedException exception)
+        {
+            error = exception.Message + " (is another Frolim running with this data directory?)";
+            return false;
+        }
+        catch (PreferencesException exception)
+        {
+            error = exception.Message;
+            return false;
+        }
+        error = string.Empty;
+        return true;
+    }
+
+    public void Build(Scene scene)
+    {
+        SimulatedNetwork.Enabled = _options.Ads == AdsMode.Simulated;
+        Main = FirstScene.Build(scene, _boot, _options.Debug);
+        if (_options.Seed is { } seed)
+            Main.ADRandom = new Random(seed);
+        if (SimulatedNetwork.Enabled)
+            SimulatedAdView.Create();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Current = _previousStore;
+        _store.Dispose();
+    }
+}
