@@ -27,17 +27,15 @@ public static class FirstScene
     /// <summary>Where the main camera sits relative to the vehicle at the start (it follows along z).</summary>
     public static readonly Vector3 CameraStart = new(0f, 9.5f, -15.4f);
 
-    public static readonly Vector3 CameraEuler = new(27f, 0f, 0f);
+    public static readonly Vector3 CameraEuler = new(20f, 0f, 0f);
+
+    /// <summary>The lawn reaches past the longest level; fog hides its far end.</summary>
+    public static readonly Vector2 LawnSize = new(240f, 2400f);
 
     /// <summary>Height of the cone camera on the main camera's up axis: the cone hangs there, out of the world.</summary>
     public const float IceCreamCameraHeight = 57000f;
 
-    public static GameMain Build(Scene scene, GameBoot boot, bool debug = false)
-    {
-        var main = Build(scene, boot.Data, debug);
-        main.Content = boot.Content;
-        return main;
-    }
+    public static GameMain Build(Scene scene, GameBoot boot, bool debug = false) => Build(scene, boot.Data, debug);
 
     public static GameMain Build(Scene scene, GameData data, bool debug = false)
     {
@@ -52,8 +50,9 @@ public static class FirstScene
             var sun = new Entity("Sun").AddComponent<Light>();
             sun.Transform.EulerAngles = new Vector3(50f, -25f, 0f);
             sun.Color = new Color(1f, 0.97f, 0.92f);
-            sun.Intensity = 1.05f;
+            sun.Intensity = 0.55f;
             ApplyDefaultLook(scene.RenderSettings);
+            BuildLawn();
 
             var infoPoint = new Entity("InfoPoint");
             var infoArrow = new Entity("InfoArrow");
@@ -124,6 +123,18 @@ public static class FirstScene
         return root;
     }
 
+    /// <summary>A wide plane under the track, on the default layer so ground rays never see it.</summary>
+    private static void BuildLawn()
+    {
+        var lawn = new Entity("Lawn");
+        lawn.Transform.Position = new Vector3(0f, -0.05f, LawnSize.Y * 0.5f - 60f);
+        lawn.AddComponent<MeshFilter>().Mesh = MeshBuilder.CreatePlane(LawnSize.X, LawnSize.Y);
+        var material = new Material(Shaders.Lit, "Lawn");
+        var renderer = lawn.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        lawn.AddComponent<GroundSurround>().material = material;
+    }
+
     /// <summary>A soft default look until the first colour set is applied.</summary>
     private static void ApplyDefaultLook(RenderSettings look)
     {
@@ -131,7 +142,8 @@ public static class FirstScene
         look.FogMode = FogMode.Linear;
         look.FogStart = 45f;
         look.FogEnd = 140f;
-        look.AmbientIntensity = 1f;
+        // The colour sets' ambient colours are near white: with the sun, surfaces stay just under white.
+        look.AmbientIntensity = 0.62f;
     }
 
     private static void Register(SceneReflection registry, string key, Entity? entity) =>

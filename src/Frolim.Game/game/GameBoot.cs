@@ -1,4 +1,5 @@
 using Frolim.Engine;
+using Frolim.Game.Content;
 using Frolim.Game.Data;
 using Frolim.Game.Services;
 using Frolim.Game.UIStyle;
@@ -26,15 +27,22 @@ public sealed class GameBoot
     /// <summary>The interface sprites, drawn once; also registered by name in <see cref="Content"/>.</summary>
     public UISprites Sprites { get; }
 
-    /// <summary>Loads and registers everything from the assets folder.</summary>
+    /// <summary>
+    /// Loads and registers everything from the assets folder, starting from empty resource and content
+    /// registries: a boot is the start of a run.
+    /// </summary>
     /// <exception cref="GameDataException">A table is missing or malformed, or names content that does not exist.</exception>
     public static GameBoot Prepare(string assetsDirectory, string? settingsPath = null)
     {
         var data = GameData.Load(assetsDirectory, settingsPath);
-        var content = new ContentRegistry();
+        Resources.Clear();
+        GameContent.Reset();
+        var content = GameContent.Registry;
         var sprites = UISprites.Draw();
         sprites.Register(content);
+        GameplayContent.Register();
         ServicesContent.Register(assetsDirectory);
+        data.MainCfg.BindContent(content);
         return new GameBoot(data, content, sprites);
     }
 }

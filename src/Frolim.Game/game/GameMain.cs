@@ -23,9 +23,6 @@ public sealed partial class GameMain : Component
     /// <summary>The registry of named scene objects; assigned with the first scene.</summary>
     public SceneReflection? SceneReflection;
 
-    /// <summary>Named sprites, materials and textures, for screens and templates built after start-up.</summary>
-    public ContentRegistry Content = new();
-
     public ICMgr? ICMgr;
     public StatisticsManager? StatisticsManager;
     public readonly List<Entity> StatusSceneObjectList = new();
