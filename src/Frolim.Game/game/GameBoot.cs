@@ -41,6 +41,7 @@ public sealed class GameBoot
         var sprites = UISprites.Draw();
         sprites.Register(content);
         GameplayContent.Register();
+        OverlayTemplates.Register(sprites);
         ServicesContent.Register(assetsDirectory);
         data.MainCfg.BindContent(content);
         return new GameBoot(data, content, sprites);

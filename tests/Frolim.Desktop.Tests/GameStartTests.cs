@@ -1,0 +1,48 @@
+using Frolim.Engine;
+using Frolim.Engine.Storage;
+
+namespace Frolim.Desktop.Tests;
+
+[Collection("Global")]
+public sealed class GameStartTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "frolim-game-start-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataPathBefore = Application.DataPath;
+    private readonly IPreferences _prefsBefore = Prefs.Current;
+
+    public void Dispose()
+    {
+        Application.DataPath = _dataPathBefore;
+        Prefs.Current = _prefsBefore;
+        Scene.Current?.Clear();
+        Scene.Current = null;
+        if (Directory.Exists(_dataDir))
+            Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void A_headless_game_run_keeps_its_progress_in_the_data_directory_and_releases_it()
+    {
+        HostRun run = HostRun.Start(new Dictionary<string, string>(), "--headless", "--frames", "90", "--data-dir", _dataDir);
+
+        Assert.Equal(ExitCodes.Success, run.ExitCode);
+        var store = Path.Combine(_dataDir, "prefs.db");
+        Assert.True(File.Exists(store));
+        using var reopened = new SqlitePreferences(store);
+        // Start-up marks the first skin of each catalogue as owned, written through at once.
+        Assert.Equal(1, reopened.GetInt("SpoonSkin_0"));
+        Assert.Equal(1, reopened.GetInt("BowlSkin_0"));
+    }
+
+    [Fact]
+    public void A_data_directory_in_use_by_another_run_is_a_clear_start_up_error()
+    {
+        Directory.CreateDirectory(_dataDir);
+        using var holder = new SqlitePreferences(Path.Combine(_dataDir, "prefs.db"));
+
+        HostRun run = HostRun.Start(new Dictionary<string, string>(), "--headless", "--frames", "5", "--data-dir", _dataDir);
+
+        Assert.Equal(ExitCodes.Failure, run.ExitCode);
+        Assert.Contains("another Frolim", run.Error);
+    }
+}
