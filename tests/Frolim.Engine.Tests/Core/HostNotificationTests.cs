@@ -1,0 +1,90 @@
+namespace Frolim.Engine.Tests.Core;
+
+/// <summary>The host's pause, resume and quit notices reach the components that are live, and survive a faulty one.</summary>
+[Collection("Global")]
+public sealed class HostNotificationTests : IDisposable
+{
+    private readonly SceneFixture _f = new();
+    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
+
+    public HostNotificationTests() => EngineLog.ConsoleEnabled = false;
+
+    public void Dispose()
+    {
+        EngineLog.ConsoleEnabled = _consoleWas;
+        _f.Dispose();
+    }
+
+    private sealed class Listener : Component
+    {
+        public List<string> Heard { get; } = [];
+
+        public bool Throws { get; set; }
+
+        protected internal override void OnApplicationPaused(bool paused)
+        {
+            Heard.Add(paused ? "pause" : "resume");
+            if (Throws)
+                throw new InvalidOperationException("listener fault");
+        }
+
+        protected internal override void OnApplicationQuitting()
+        {
+            Heard.Add("quit");
+            if (Throws)
+                throw new InvalidOperationException("listener fault");
+        }
+    }
+
+    [Theory]
+    [InlineData("active", "pause,resume,quit")]
+    [InlineData("inactive", "")]
+    [InlineData("under-inactive-parent", "")]
+    [InlineData("reactivated", "pause,resume,quit")]
+    [InlineData("destroyed", "")]
+    [InlineData("destroyed-now", "")]
+    public void Notices_reach_live_components_only(string state, string expected)
+    {
+        var parent = new Entity("parent");
+        var listener = new Entity("listener", parent).AddComponent<Listener>();
+        switch (state)
+        {
+            case "inactive":
+                listener.Entity.SetActive(false);
+                break;
+            case "under-inactive-parent":
+                parent.SetActive(false);
+                break;
+            case "reactivated":
+                listener.Entity.SetActive(false);
+                listener.Entity.SetActive(true);
+                break;
+            case "destroyed":
+                Entity.Destroy(listener.Entity);
+                break;
+            case "destroyed-now":
+                Entity.DestroyImmediate(listener.Entity);
+                break;
+        }
+
+        _f.Scene.NotifyPaused(true);
+        _f.Scene.NotifyPaused(false);
+        _f.Scene.NotifyQuitting();
+
+        Assert.Equal(expected, string.Join(",", listener.Heard));
+    }
+
+    [Fact]
+    public void A_throwing_listener_does_not_keep_the_notice_from_the_others()
+    {
+        var first = new Entity("first").AddComponent<Listener>();
+        first.Throws = true;
+        var second = new Entity("second").AddComponent<Listener>();
+
+        _f.Scene.NotifyPaused(true);
+        _f.Scene.NotifyQuitting();
+
+        Assert.Equal(["pause", "quit"], first.Heard);
+        Assert.Equal(["pause", "quit"], second.Heard);
+    }
+}
