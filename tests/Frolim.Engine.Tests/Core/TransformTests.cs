@@ -41,6 +41,11 @@ public sealed class TransformTests : IDisposable
     [InlineData(45, 0, 0)]
     [InlineData(0, 0, -90)]
     [InlineData(89, 45, 10)]
+    [InlineData(90, 30, 20)]
+    [InlineData(-90, 10, 20)]
+    [InlineData(270, 0, 45)]
+    [InlineData(89.9f, 30, 20)]
+    [InlineData(360, 720, -360)]
     public void Euler_angles_read_back_in_0_to_360_and_describe_the_same_rotation(float x, float y, float z)
     {
         var t = new Entity("t").Transform;
