@@ -27,11 +27,14 @@ public sealed class Input
     /// <summary>Last known position of the primary pointer.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool GetKey(Key key) => _held[(int)key];
+    /// <summary>Whether the key is held; a value outside <see cref="Key"/> reads as not held.</summary>
+    public bool GetKey(Key key) => Read(_held, key);
 
-    public bool GetKeyDown(Key key) => _pressed[(int)key];
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => Read(_pressed, key);
 
-    public bool GetKeyUp(Key key) => _released[(int)key];
+    /// <summary>Whether the key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => Read(_released, key);
 
     public void QueuePointer(PointerPhase phase, int pointerId, Vector2 position)
     {
@@ -52,6 +55,8 @@ public sealed class Input
         lock (_lock)
             _queuedKeys.Add((key, down));
     }
+
+    private static bool Read(bool[] state, Key key) => (uint)key < KeyCount && state[(int)key];
 
     internal void BeginFrame()
     {
