@@ -109,11 +109,14 @@ public sealed partial class Rigidbody : Component
     /// <summary>Drawn poses are interpolated between the last two steps when true (see <see cref="GetDrawPose"/>).</summary>
     public bool Interpolate { get; set; } = true;
 
+    /// <summary>Metres per second; a value that is not finite is refused with a warning (it would poison the body).</summary>
     public Vector3 Velocity
     {
         get => Body is null ? _velocity : JitterMath.ToNumerics(Body.Body.Velocity);
         set
         {
+            if (!IsUsable(value, "Velocity"))
+                return;
             _velocity = value;
             if (Body is not null)
             {
@@ -123,12 +126,14 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>Radians per second around each world axis.</summary>
+    /// <summary>Radians per second around each world axis; a value that is not finite is refused with a warning.</summary>
     public Vector3 AngularVelocity
     {
         get => Body is null ? _angularVelocity : JitterMath.ToNumerics(Body.Body.AngularVelocity);
         set
         {
+            if (!IsUsable(value, "AngularVelocity"))
+                return;
             _angularVelocity = value;
             if (Body is not null)
             {
