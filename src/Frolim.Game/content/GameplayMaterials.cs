@@ -172,7 +172,7 @@ public static class GameplayMaterials
     /// <summary>All open water (alpha 0) in the water's colour; each surface paints its own copy.</summary>
     private static Texture2D WaterMask()
     {
-        var texture = new Texture2D(WaterMaskTexture, 64, 64);
+        var texture = new Texture2D(WaterMaskTexture, 256, 192);
         var open = (Color32)WaterOpen;
         texture.Fill(new Color(open.R / 255f, open.G / 255f, open.B / 255f, 0f));
         return texture;

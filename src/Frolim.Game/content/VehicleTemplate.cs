@@ -49,10 +49,12 @@ public static class VehicleTemplate
         dust.SetActive(false);
         player.effetDust = dust;
 
-        var paintPoint = TemplateKit.Child(root, "PaintPoint", new Vector3(0f, 0.5f, 0.9f));
+        // Above the painter's default reach (0.5), so it paints only while a finger is down (reach 1).
+        var paintPoint = TemplateKit.Child(root, "PaintPoint", new Vector3(0f, 0.6f, 0.9f));
         var painter = root.AddComponent<CollisionPainter>();
         painter.PointTrans = paintPoint.Transform;
-        painter.brush = new InkBrush { Radius = 0.85f, Hardness = 0.7f, Color = GameplayMaterials.WaterPaint };
+        // Narrower than one step of travel: the next step's spot is still open water, so the roll keeps paying for the crossing.
+        painter.brush = new InkBrush { Radius = 0.09f, Hardness = 0.8f, Color = GameplayMaterials.WaterPaint };
         player.collisionPainter = painter;
 
         var guide = root.AddComponent<GlimPlayerInfoGuid>();

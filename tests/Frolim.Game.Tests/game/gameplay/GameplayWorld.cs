@@ -86,7 +86,12 @@ internal sealed class GameplayWorld : IDisposable
         return condition();
     }
 
-    public void Play() => Main.SwitchToGameStatus(SBGameStatus.GameStatus.Play);
+    /// <summary>Starts the level and runs one step, in which the track settles at its driven position.</summary>
+    public void Play()
+    {
+        Main.SwitchToGameStatus(SBGameStatus.GameStatus.Play);
+        Frame();
+    }
 
     public static void Press(bool down) => EventDispatch.Dispatch(EventConst.UpdateClick, down);
 
