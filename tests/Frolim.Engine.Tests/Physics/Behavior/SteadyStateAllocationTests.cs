@@ -1,0 +1,51 @@
+using System.Numerics;
+using Frolim.Engine.Physics;
+
+namespace Frolim.Engine.Tests.Physics.Behavior;
+
+/// <summary>Stepping a scene with live contacts and trigger stays allocates nothing once warm.</summary>
+[Collection("Global")]
+public sealed class SteadyStateAllocationTests : IDisposable
+{
+    private readonly PhysicsTestScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private sealed class StayCounter : Component
+    {
+        public int Stays;
+
+        public int Hits;
+
+        protected internal override void OnTriggerStaying(Collider other) => Stays++;
+
+        protected internal override void OnCollided(Contact contact) => Hits++;
+    }
+
+    [Fact]
+    public void Resting_contacts_trigger_stays_and_a_moving_kinematic_body_allocate_nothing_per_step()
+    {
+        _scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), layer: PhysicsLayers.Ground);
+        var volume = _scene.Box("Volume", new Vector3(0f, 1f, 0f), new Vector3(30f, 2f, 30f), trigger: true);
+        var counter = volume.AddComponent<StayCounter>();
+        for (var i = 0; i < 20; i++)
+        {
+            var crate = _scene.Box("Crate" + i, new Vector3(-10f + i, 0.5f, 0f), Vector3.One);
+            var body = PhysicsTestScene.MakeBody(crate, kinematic: false, gravity: true);
+            body.WakeUp();
+        }
+        var car = new Entity("Car") { Transform = { Position = new Vector3(0f, 0.5f, -5f) } };
+        car.AddComponent<SphereCollider>().Radius = 0.3f;
+        PhysicsTestScene.MakeBody(car, kinematic: true);
+        car.AddComponent<MoveEachStep>().Velocity = new Vector3(0f, 0f, 0.5f);
+        _scene.Advance(2f);
+        var staysBefore = counter.Stays;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Steps(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Stays - staysBefore >= 50 * 20, $"{counter.Stays - staysBefore} stays");
+        Assert.Equal(0, allocated);
+    }
+}
