@@ -20,6 +20,9 @@ internal sealed class DispatchList
 
     public void Add(Component component)
     {
+        // Lists walked only on rare notices (pause, quit) would otherwise grow by one hole per re-activation.
+        if (Count == _items.Length && _holes > 0 && _walkDepth == 0)
+            Compact();
         if (Count == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
         component.DispatchSlots[_slot] = Count;

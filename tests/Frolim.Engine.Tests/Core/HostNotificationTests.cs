@@ -87,4 +87,28 @@ public sealed class HostNotificationTests : IDisposable
         Assert.Equal(["pause", "quit"], first.Heard);
         Assert.Equal(["pause", "quit"], second.Heard);
     }
+    [Fact]
+    public void Toggling_a_listener_many_times_between_notices_stops_allocating_once_warm()
+    {
+        var listener = new Entity("listener").AddComponent<Listener>();
+        void Toggle(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                listener.Entity.SetActive(false);
+                listener.Entity.SetActive(true);
+            }
+        }
+        Toggle(5000);
+        _f.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Toggle(5000);
+        _f.Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        _f.Scene.NotifyPaused(true);
+        Assert.Equal(["pause"], listener.Heard);
+    }
 }
