@@ -1,0 +1,90 @@
+using System.Numerics;
+using Frolim.Engine;
+
+namespace Frolim.Game.Tests.Gameplay;
+
+[Collection("Global")]
+public sealed class DeterminismTests
+{
+    /// <summary>Per-step hashes of a scripted run: presses, drags and throws over bowls, water and explosives.</summary>
+    private static List<long> Run(int steps)
+    {
+        using var world = new GameplayWorld("TBowl", "TFruitPeach", "TWater", "TBowlLeft", "TBoom", "TCar");
+        world.Play();
+        var hashes = new List<long>(steps);
+        for (var step = 0; step < steps; step++)
+        {
+            switch (step % 90)
+            {
+                case 0:
+                    GameplayWorld.Press(true);
+                    break;
+                case 30:
+                    GameplayWorld.Steer(step % 180 == 30 ? 25f : -25f);
+                    break;
+                case 70:
+                    GameplayWorld.Press(false);
+                    break;
+            }
+            world.Frame();
+            hashes.Add(Hash(world));
+        }
+        return hashes;
+    }
+
+    private static long Hash(GameplayWorld world)
+    {
+        var hash = new StableHash();
+        Add(ref hash, world.Player.Transform.Position);
+        Add(ref hash, world.Player.Transform.Rotation);
+        hash.Add((int)world.Player.Status);
+        hash.Add((int)world.Main.GameStatus);
+        hash.Add(world.Cone.dropIndex);
+        foreach (var roll in world.Logic.CurlItems ?? [])
+        {
+            hash.Add(roll.radius);
+            hash.Add((int)roll.m_GlimCurStatus);
+            Add(ref hash, roll.Transform.Position);
+        }
+        return hash.Value;
+    }
+
+    private static void Add(ref StableHash hash, Vector3 v)
+    {
+        hash.Add(v.X);
+        hash.Add(v.Y);
+        hash.Add(v.Z);
+    }
+
+    private static void Add(ref StableHash hash, Quaternion q)
+    {
+        hash.Add(q.X);
+        hash.Add(q.Y);
+        hash.Add(q.Z);
+        hash.Add(q.W);
+    }
+
+    /// <summary>FNV-1a over the exact bits: the same in every process, unlike <see cref="HashCode"/>.</summary>
+    private struct StableHash
+    {
+        public long Value;
+
+        public void Add(int bits)
+        {
+            if (Value == 0)
+                Value = unchecked((long)14695981039346656037UL);
+            Value = unchecked((Value ^ (uint)bits) * 1099511628211L);
+        }
+
+        public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+    }
+
+    [Fact]
+    public void The_same_scripted_inputs_give_the_same_state_at_every_step()
+    {
+        var first = Run(600);
+        var second = Run(600);
+        Assert.Equal(first, second);
+        Assert.True(first.Distinct().Count() > 100);
+    }
+}
