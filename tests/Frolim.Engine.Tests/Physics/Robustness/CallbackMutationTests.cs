@@ -10,7 +10,7 @@ public sealed class CallbackMutationTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    public enum Reaction { DestroySelf, DestroySelfNow, DeactivateSelf, Relayer, MakeTrigger, DestroyOther }
+    public enum Reaction { DestroySelf, DestroySelfNow, DeactivateSelf, Relayer, MakeTrigger, DestroyOther, DestroyOtherNowAndRaycast, SpawnAndRaycast }
 
     private sealed class Reactor : Component
     {
@@ -28,6 +28,15 @@ public sealed class CallbackMutationTests : IDisposable
                 case Reaction.Relayer: Entity.Layer = PhysicsLayers.Debris; break;
                 case Reaction.MakeTrigger: GetComponent<BoxCollider>()!.IsTrigger = true; break;
                 case Reaction.DestroyOther: Entity.Destroy(other.Entity); break;
+                case Reaction.DestroyOtherNowAndRaycast:
+                    Entity.DestroyImmediate(other.Entity);
+                    Engine.Physics.Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f);
+                    break;
+                case Reaction.SpawnAndRaycast:
+                    var spawned = new Entity("Spawned" + Entered) { Transform = { Position = new Vector3(0f, 5f + Entered, 0f) } };
+                    spawned.AddComponent<BoxCollider>();
+                    Engine.Physics.Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f);
+                    break;
             }
         }
     }
@@ -80,5 +89,27 @@ public sealed class CallbackMutationTests : IDisposable
         Assert.Empty(moverLog.Log);
         Assert.Equal(new[] { "exit:Mover" }, triggerLog.Log);
         Assert.Equal(1, _scene.World.ColliderCount);
+    }
+    [Theory]
+    [InlineData(Reaction.DestroyOtherNowAndRaycast, 0)]
+    [InlineData(Reaction.SpawnAndRaycast, 3)]
+    public void A_volume_that_changes_the_world_and_queries_it_inside_its_callbacks_still_hears_every_mover_once(Reaction reaction, int moversLeft)
+    {
+        var trigger = _scene.Box("Trigger", Vector3.Zero, new Vector3(6f), trigger: true);
+        var reactor = trigger.AddComponent<Reactor>();
+        reactor.Reaction = reaction;
+        var movers = new List<Entity>();
+        for (var i = 0; i < 3; i++)
+        {
+            var mover = _scene.Box("Mover" + i, new Vector3(i - 1f, 0f, 0f), new Vector3(0.5f));
+            PhysicsTestScene.MakeBody(mover, kinematic: true);
+            movers.Add(mover);
+        }
+
+        _scene.Steps(3);
+
+        Assert.Empty(_scene.Failures);
+        Assert.Equal(3, reactor.Entered);
+        Assert.Equal(moversLeft, movers.Count(m => m.IsAlive));
     }
 }
