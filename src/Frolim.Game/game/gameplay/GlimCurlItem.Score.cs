@@ -21,6 +21,7 @@ public sealed partial class GlimCurlItem
             profile.CurAddScoreMutipy += 1;
             CurAddScoreMutipy = profile.CurAddScoreMutipy;
         }
+        ShowMultiplier(CurAddScoreMutipy);
         scoreMutiplyTimer = 0f;
     }
 

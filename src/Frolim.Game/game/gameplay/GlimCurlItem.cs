@@ -65,6 +65,7 @@ public sealed partial class GlimCurlItem : Component
             profile.CurAddScoreMutipy = 0;
             scoreStart = profile.Score;
         }
+        OpenFollowText();
     }
 
     protected override void OnFixedStep()
@@ -121,6 +122,7 @@ public sealed partial class GlimCurlItem : Component
         var profile = Main?.UserCfg;
         scoreOffset = profile is null ? 0 : (profile.Score - scoreStart) * CurAddScoreMutipy;
         EventDispatch.Dispatch(EventConst.EXUpdateScore, scoreOffset);
+        CloseFollowText();
     }
 
     private void BecomeCatchable() => m_GlimCurStatus = GlimCurStatus.Throwed;

@@ -3,6 +3,7 @@ using Frolim.Engine;
 using Frolim.Engine.Physics;
 using Frolim.Engine.Tweening;
 using OrvoBasic.Common;
+using OrvoBasic.UI;
 
 namespace Frolim.Game;
 
@@ -41,6 +42,7 @@ public sealed class GlimGetStarItem : Component
         roll.Transform.SetParent(Transform, true);
         roll.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.5f);
         EventDispatch.Dispatch(EventConst.UpdateFallDownIce, roll.radius);
+        GameMain.Ins?.UIMgr?.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge)?.Init(Transform, PerfectText);
         Transform.TweenShakeScale(1f, 0.5f, 5, 90f, true);
     }
 }
