@@ -1,0 +1,56 @@
+using Frolim.Engine;
+using Frolim.Engine.Storage;
+using Frolim.Game;
+using OrvoBasic.Common;
+
+namespace Frolim.Bench.Game;
+
+/// <summary>The real game without a window: shipped data and templates, an in-memory store, a manual clock.</summary>
+internal sealed class HeadlessGame
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public HeadlessGame()
+    {
+        Prefs.Current = new MemoryPreferences();
+        EventDispatch.Clear();
+        EngineLog.MinimumLevel = LogLevel.Error;
+        Clock = new ManualClock();
+        Scene = new Scene(Clock);
+        Scene.Current = Scene;
+        var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
+        Main = FirstScene.Build(Scene, boot);
+        Frame();
+    }
+
+    public ManualClock Clock { get; }
+
+    public Scene Scene { get; }
+
+    public GameMain Main { get; }
+
+    public void Frame()
+    {
+        Clock.Advance(FrameSeconds);
+        Scene.RunFrame();
+    }
+
+    /// <summary>Back to the hall on the given level, then into play with the finger held down.</summary>
+    public void StartLevel(int level)
+    {
+        Main.TaskCfg.CurrentTaskIndex = level;
+        Main.SwitchToGameStatus(SBGameStatus.GameStatus.Over);
+        Frame();
+        Main.SwitchToGameStatus(SBGameStatus.GameStatus.Play);
+        EventDispatch.Dispatch(EventConst.UpdateClick, true);
+    }
+
+    public bool Playing => Main.GameStatus == SBGameStatus.GameStatus.Play;
+
+    public void Dispose()
+    {
+        Scene.Clear();
+        Scene.Current = null;
+        EventDispatch.Clear();
+    }
+}
