@@ -7,7 +7,7 @@ namespace Frolim.Game.Tests.Gameplay;
 public sealed class DeterminismTests
 {
     /// <summary>Per-step hashes of a scripted run: presses, drags and throws over bowls, water and explosives.</summary>
-    private static List<long> Run(int steps)
+    internal static List<long> Run(int steps)
     {
         using var world = new GameplayWorld("TBowl", "TFruitPeach", "TWater", "TBowlLeft", "TBoom", "TCar");
         world.Play();
@@ -86,5 +86,41 @@ public sealed class DeterminismTests
         var second = Run(600);
         Assert.Equal(first, second);
         Assert.True(first.Distinct().Count() > 100);
+    }
+
+    [Fact]
+    public void Two_separate_processes_give_the_same_state_at_every_step()
+    {
+        const int steps = 600;
+        var inProcess = Run(steps);
+
+        var a = RunInChildProcess(steps);
+        var b = RunInChildProcess(steps);
+
+        Assert.Equal(steps, a.Count);
+        Assert.Equal(a, b);
+        Assert.Equal(inProcess, a);
+    }
+
+    private static List<long> RunInChildProcess(int steps)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
+        info.ArgumentList.Add(TestProgram.DeterminismVerb);
+        info.ArgumentList.Add(steps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var lines = new List<long>();
+        while (process.StandardOutput.ReadLine() is { } line)
+            lines.Add(long.Parse(line, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(process.WaitForExit(120_000), "the child run did not finish");
+        Assert.True(process.ExitCode == 0, "child failed: " + error.Result);
+        return lines;
     }
 }
