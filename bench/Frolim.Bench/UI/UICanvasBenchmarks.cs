@@ -7,8 +7,8 @@ namespace Frolim.Bench.UI;
 
 /// <summary>
 /// A canvas of N elements (panels of images, texts and buttons, one scroll view): the layout and draw-list pass
-/// when nothing changed, when everything changed (the screen size alternates), and a whole frame with a
-/// pointer move routed to a button.
+/// when nothing changed, when everything changed (the screen size alternates), when one panel of five elements
+/// moved, and a whole frame with a pointer move routed to a button.
 /// </summary>
 [MemoryDiagnoser]
 public class UICanvasBenchmarks
@@ -16,8 +16,10 @@ public class UICanvasBenchmarks
     private Scene _scene = null!;
     private ManualClock _clock = null!;
     private UISystem _system = null!;
+    private RectTransform _movingPanel = null!;
     private bool _wide;
     private bool _near;
+    private bool _shifted;
 
     [Params(200, 500)]
     public int Elements { get; set; }
@@ -42,6 +44,8 @@ public class UICanvasBenchmarks
         {
             var panel = Element(content, "Panel" + panelIndex, 10, panelIndex * 110, 700, 100);
             panel.AddComponent<Image>();
+            if (panelIndex == 1)
+                _movingPanel = panel.GetComponent<RectTransform>()!;
             made++;
             for (var i = 0; i < 4 && made < Elements; i++, made++)
             {
@@ -74,6 +78,14 @@ public class UICanvasBenchmarks
     {
         _wide = !_wide;
         Screen.SetSize(_wide ? 541 : 540, 960);
+        _system.BuildDrawList();
+    }
+
+    [Benchmark]
+    public void LayoutAndDrawListOnePanelMoved()
+    {
+        _shifted = !_shifted;
+        _movingPanel.AnchoredPosition = new Vector2(_shifted ? 11 : 10, -110);
         _system.BuildDrawList();
     }
 

@@ -116,6 +116,9 @@ public abstract partial class Component : ILifetime
 
     public void StopAllRoutines() => _entity?.Scene?.Routines.StopAll(this);
 
+    /// <summary>Stamps the entity's transform as changed (see <see cref="Transform.MarkChanged"/>); nothing before attachment.</summary>
+    internal void MarkEntityChanged() => _entity?.Transform.MarkChanged();
+
     internal void Bind(Entity entity)
     {
         if (_entity is not null)
@@ -140,6 +143,7 @@ public abstract partial class Component : ILifetime
         if (shouldBeActive == Activated)
             return;
         Activated = shouldBeActive;
+        entity?.Transform.MarkChanged();
         if (shouldBeActive)
         {
             scene!.Register(this);

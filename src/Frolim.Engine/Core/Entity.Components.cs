@@ -19,6 +19,7 @@ public sealed partial class Entity
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed '{Path}'");
         component.Bind(this);
         _components.Add(component);
+        Transform.MarkChanged();
         if (IsLiveInScene)
         {
             component.EnsureCreated();
@@ -26,7 +27,11 @@ public sealed partial class Entity
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component))
+            Transform.MarkChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

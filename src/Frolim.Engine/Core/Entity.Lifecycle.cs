@@ -11,6 +11,7 @@ public sealed partial class Entity
     {
         if (entity is null || !entity.IsAlive)
             return;
+        entity.Transform.MarkChangedWithParent();
         entity.MarkDestroyed();
         if (entity.Scene is null)
             entity.Release();

@@ -97,6 +97,7 @@ public sealed partial class Entity : ILifetime
         if (_activeSelf == active)
             return;
         _activeSelf = active;
+        Transform.MarkChangedWithParent();
         RefreshActivation();
     }
 
@@ -155,6 +156,7 @@ public sealed partial class Entity : ILifetime
 
     internal void AttachToParentList()
     {
+        Transform.MarkChangedWithParent();
         var parent = Transform.Parent;
         if (parent is not null)
         {
@@ -170,6 +172,7 @@ public sealed partial class Entity : ILifetime
 
     internal void DetachFromParentList()
     {
+        Transform.MarkChangedWithParent();
         var parent = Transform.Parent;
         if (parent is not null)
             parent.Children.Remove(Transform);
@@ -212,5 +215,6 @@ public sealed partial class Entity : ILifetime
             return;
         roots.Remove(this);
         roots.Insert(Math.Clamp(index, 0, roots.Count), this);
+        Transform.MarkChanged();
     }
 }

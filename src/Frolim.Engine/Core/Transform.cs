@@ -18,6 +18,9 @@ public sealed partial class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private static int s_changeEpoch = 1;
+    private int _changeStamp;
+    private int _hierarchyChangeStamp;
 
     internal Transform(Entity entity) => Entity = entity;
 
@@ -30,6 +33,36 @@ public sealed partial class Transform
     /// <summary>Increments on every change of this transform's world pose (its own or an ancestor's).</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Change epoch (see <see cref="NewChangeMark"/>) of the last change to this transform itself: its pose, its
+    /// parent, the membership, order or activation of its children, its entity's activation, a component enabled,
+    /// added or removed, or a <see cref="MarkChanged"/> by a component. A pose change moves the whole subtree, so
+    /// consumers treat a changed transform as changed all the way down.
+    /// </summary>
+    public int ChangeStamp => _changeStamp;
+
+    /// <summary>Change epoch of the last change to this transform or to anything below it.</summary>
+    public int HierarchyChangeStamp => _hierarchyChangeStamp;
+
+    /// <summary>
+    /// Starts a new change epoch and returns it: every change from now on stamps at least this value. A consumer
+    /// keeps the mark and next time looks only where a stamp is not below it; each consumer keeps its own.
+    /// </summary>
+    public static int NewChangeMark() => Interlocked.Increment(ref s_changeEpoch);
+
+    /// <summary>
+    /// Records a change of this transform for consumers of the stamps; also called by components whose drawn or
+    /// laid-out state changed. Ancestors are stamped up to the first one already stamped in this epoch, so a burst
+    /// of changes under one root costs O(depth) once, then O(1) each.
+    /// </summary>
+    public void MarkChanged()
+    {
+        var epoch = s_changeEpoch;
+        _changeStamp = epoch;
+        for (var t = this; t is not null && t._hierarchyChangeStamp != epoch; t = t.Parent)
+            t._hierarchyChangeStamp = epoch;
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     internal List<Transform> Children => _children;
@@ -40,7 +73,7 @@ public sealed partial class Transform
         set
         {
             _localPosition = value;
-            MarkDirty();
+            PoseChanged();
         }
     }
 
@@ -50,7 +83,7 @@ public sealed partial class Transform
         set
         {
             _localRotation = Normalized(value);
-            MarkDirty();
+            PoseChanged();
         }
     }
 
@@ -60,7 +93,7 @@ public sealed partial class Transform
         set
         {
             _localScale = value;
-            MarkDirty();
+            PoseChanged();
         }
     }
 
@@ -245,6 +278,7 @@ public sealed partial class Transform
             }
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            MarkChangedWithParent();
         }
     }
 
@@ -292,7 +326,7 @@ public sealed partial class Transform
             _localRotation = parent is null ? worldRotation : Normalized(Quaternion.Inverse(parent.Rotation) * worldRotation);
             _localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
         }
-        MarkDirty();
+        PoseChanged();
         Entity.OnParentChanged();
     }
 
@@ -303,7 +337,20 @@ public sealed partial class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        PoseChanged();
+    }
+
+    /// <summary>A change of this transform's place among its siblings (or of its parent) is also a change of the parent.</summary>
+    internal void MarkChangedWithParent()
+    {
+        MarkChanged();
+        Parent?.MarkChanged();
+    }
+
+    private void PoseChanged()
+    {
         MarkDirty();
+        MarkChanged();
     }
 
     private void MarkDirty()

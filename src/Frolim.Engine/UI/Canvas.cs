@@ -25,7 +25,11 @@ public sealed class Canvas : Component
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
-        set => _renderMode = value;
+        set
+        {
+            _renderMode = value;
+            Changed();
+        }
     }
 
     /// <summary>The camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas (without one it acts as an overlay),
@@ -33,26 +37,42 @@ public sealed class Canvas : Component
     public Camera? WorldCamera
     {
         get => _worldCamera;
-        set => _worldCamera = value;
+        set
+        {
+            _worldCamera = value;
+            Changed();
+        }
     }
 
     public float PlaneDistance
     {
         get => _planeDistance;
-        set => _planeDistance = value;
+        set
+        {
+            _planeDistance = value;
+            Changed();
+        }
     }
 
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            _sortingOrder = value;
+            Changed();
+        }
     }
 
     /// <summary>On a nested canvas: draw and receive pointer input as a batch of its own, by <see cref="SortingOrder"/>.</summary>
     public bool OverrideSorting
     {
         get => _overrideSorting;
-        set => _overrideSorting = value;
+        set
+        {
+            _overrideSorting = value;
+            Changed();
+        }
     }
 
     /// <summary>True when no active canvas stands above this one.</summary>
@@ -98,6 +118,9 @@ public sealed class Canvas : Component
 
     internal List<UIDrawItem> Items => _items;
 
+    /// <summary>The render mode this batch was sorted with, to notice a camera canvas losing its camera.</summary>
+    internal CanvasRenderMode SortedRenderMode { get; set; }
+
     internal int RegistrationOrder { get; set; }
 
     internal Canvas? CachedRoot
@@ -127,7 +150,7 @@ public sealed class Canvas : Component
         Entity.GetComponent<RectTransform>()?.Undrive();
     }
 
-    protected internal override void OnHierarchyChanged() => _system?.MarkHierarchyChanged();
+    protected internal override void OnHierarchyChanged() => _system?.MarkStructureChanged();
 
     /// <summary>A root canvas in a screen mode sizes its rectangle to the screen and places its transform.</summary>
     internal void DriveRoot()
@@ -184,6 +207,13 @@ public sealed class Canvas : Component
             Transform.Rotation = camera.Transform.Rotation;
         if (Transform.LocalScale != scale)
             Transform.LocalScale = scale;
+    }
+
+    /// <summary>Sorting, batching and placement may all follow from a canvas setting.</summary>
+    private void Changed()
+    {
+        MarkEntityChanged();
+        _system?.MarkStructureChanged();
     }
 
     private Canvas FindRoot()

@@ -21,7 +21,7 @@ public sealed class CanvasGroup : Component
             if (_alpha == alpha)
                 return;
             _alpha = alpha;
-            Version++;
+            Changed();
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class CanvasGroup : Component
             if (_interactable == value)
                 return;
             _interactable = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -45,11 +45,17 @@ public sealed class CanvasGroup : Component
             if (_blocksRaycasts == value)
                 return;
             _blocksRaycasts = value;
-            Version++;
+            Changed();
         }
     }
 
     public int Version { get; private set; }
+
+    private void Changed()
+    {
+        Version++;
+        MarkEntityChanged();
+    }
 
     /// <summary>Whether every enabled group from <paramref name="entity"/> up lets selectables interact.</summary>
     public static bool AllowsInteraction(Entity entity)

@@ -58,7 +58,11 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => Entity.GetComponent<RectTransform>() ?? Entity.AddComponent<RectTransform>();
 
-    protected void MarkChanged() => Version++;
+    protected void MarkChanged()
+    {
+        Version++;
+        MarkEntityChanged();
+    }
 
     protected internal override void OnCreated()
     {

@@ -35,6 +35,7 @@ public sealed class RectTransform : Component
     [CloneSkip] private RectMask? _mask;
     [CloneSkip] private Selectable? _selectable;
     [CloneSkip] private List<RectTransform?>? _children;
+    [CloneSkip] internal UIWalkRecord Walked;
 
     public Vector2 AnchorMin
     {
@@ -105,7 +106,7 @@ public sealed class RectTransform : Component
         {
             var change = value - OffsetMin;
             _sizeDelta -= change;
-            _version++;
+            Bump();
             AnchoredPosition += change * (Vector2.One - _pivot);
         }
     }
@@ -118,7 +119,7 @@ public sealed class RectTransform : Component
         {
             var change = value - OffsetMax;
             _sizeDelta += change;
-            _version++;
+            Bump();
             AnchoredPosition += change * _pivot;
         }
     }
@@ -171,6 +172,11 @@ public sealed class RectTransform : Component
         corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m);
     }
+
+    /// <summary>Gaining or losing a rectangle changes which children the parent's layout walks.</summary>
+    protected internal override void OnActivated() => Transform.MarkChangedWithParent();
+
+    protected internal override void OnDeactivated() => Transform.MarkChangedWithParent();
 
     /// <summary>Brings this element's computed values up to date, parents first.</summary>
     public void Refresh()
@@ -244,7 +250,7 @@ public sealed class RectTransform : Component
             return;
         _drivenByCanvas = true;
         _drivenRect = rect;
-        _version++;
+        Bump();
     }
 
     internal void Undrive()
@@ -252,7 +258,7 @@ public sealed class RectTransform : Component
         if (!_drivenByCanvas)
             return;
         _drivenByCanvas = false;
-        _version++;
+        Bump();
     }
 
     /// <summary>Recomputes when anything it depends on changed; returns whether it did.</summary>
@@ -327,6 +333,12 @@ public sealed class RectTransform : Component
             return;
         AdoptTransformWrite();
         field = value;
+        Bump();
+    }
+
+    private void Bump()
+    {
         _version++;
+        MarkEntityChanged();
     }
 }

@@ -90,11 +90,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    /// <summary>The layout pass reports whether the canvas groups above allow interaction, so the tint follows them.</summary>
-    internal void ShowGroupInteractable(bool groupsAllow)
+    /// <summary>The layout pass reports whether the canvas groups above allow interaction, so the tint follows them;
+    /// returns whether the tint changed.</summary>
+    internal bool ShowGroupInteractable(bool groupsAllow)
     {
-        if ((_interactable && groupsAllow) != _lastShownInteractable)
-            ApplyTint();
+        if ((_interactable && groupsAllow) == _lastShownInteractable)
+            return false;
+        ApplyTint();
+        return true;
     }
 
     private void ApplyTint()

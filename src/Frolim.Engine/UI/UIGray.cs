@@ -11,7 +11,13 @@ public sealed class UIGray : Component
     public bool Gray
     {
         get => _gray;
-        set => _gray = value;
+        set
+        {
+            if (_gray == value)
+                return;
+            _gray = value;
+            MarkEntityChanged();
+        }
     }
 
     internal bool Applies => _gray && IsActiveAndEnabled;

@@ -1,19 +1,30 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Engine.UI;
 
 /// <summary>
-/// The UI of one scene: keeps its canvases, runs the layout pass (only changed elements are recomputed,
-/// by version stamps), builds the draw list and routes this frame's pointer events to the topmost receiver.
-/// Created on first use by <see cref="For"/>; it joins the frame's pointer stage.
+/// The UI of one scene: keeps its canvases, runs the layout pass, builds the draw list and routes this frame's
+/// pointer events to the topmost receiver. A pass looks only where the transforms' change stamps say something
+/// changed since the last one: an unchanged canvas costs its root's placement check, a changed element has its
+/// subtree walked again and its items rewritten in place. Created on first use by <see cref="For"/>; it joins
+/// the frame's pointer stage.
 /// </summary>
 public sealed partial class UISystem : IPointerSystem
 {
     private readonly Scene _scene;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _batches = new();
+    private IFontMetrics _fontMetrics = MonospaceFontMetrics.Instance;
     private int _registrations;
+    private int _changeMark;
+    private bool _structureChanged = true;
+    private bool _revisit;
+    private Canvas? _sinkBatch;
+    private int _sinkCursor;
+    private int _sinkEnd;
+    private bool _sinkOverflow;
 
     private UISystem(Scene scene) => _scene = scene;
 
@@ -30,17 +41,94 @@ public sealed partial class UISystem : IPointerSystem
     }
 
     /// <summary>Measures for text layout; the host replaces the headless fallback with its font.</summary>
-    public IFontMetrics FontMetrics { get; set; } = MonospaceFontMetrics.Instance;
+    public IFontMetrics FontMetrics
+    {
+        get => _fontMetrics;
+        set
+        {
+            if (ReferenceEquals(_fontMetrics, value))
+                return;
+            _fontMetrics = value;
+            MarkStructureChanged();
+        }
+    }
 
     /// <summary>Draw batches (root canvases and nested canvases that override sorting), back to front, as of the last pass.</summary>
     public IReadOnlyList<Canvas> Batches => _batches;
 
-    /// <summary>Runs the layout pass and rebuilds every batch's items; call before drawing.</summary>
+    /// <summary>Elements the layout pass has walked since this system was made; tests read it to see what a pass did.</summary>
+    internal int ElementVisits { get; private set; }
+
+    /// <summary>Runs the layout pass and brings every batch's items up to date; call before drawing.</summary>
     public void BuildDrawList() => UpdateLayout();
 
-    /// <summary>Recomputes changed elements and refills the batches.</summary>
+    /// <summary>Recomputes what changed since the last pass and rewrites its items.</summary>
     public void UpdateLayout()
     {
+        var since = _changeMark;
+        var passMark = Transform.NewChangeMark();
+        _revisit = false;
+        var full = _structureChanged || BatchModesChanged();
+        if (full)
+            RebuildBatches();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsRootCanvas)
+                continue;
+            var rect = canvas.Entity.GetComponent<RectTransform>();
+            if (rect is null)
+                continue;
+            canvas.DriveRoot();
+            var transform = rect.Transform;
+            if (full || transform.ChangeStamp >= since)
+                WalkCanvas(canvas, rect);
+            else if (transform.HierarchyChangeStamp >= since && !WalkChanged(rect, since))
+                WalkCanvas(canvas, rect);
+        }
+        // Our own layout writes during the pass need no second look, unless a tint set during it may have
+        // landed on an element already walked.
+        _changeMark = _revisit ? passMark : Transform.NewChangeMark();
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.RegistrationOrder = ++_registrations;
+        _canvases.Add(canvas);
+        MarkStructureChanged();
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _batches.Remove(canvas);
+        MarkStructureChanged();
+    }
+
+    /// <summary>Canvases, their roots, batches or sorting may have changed: the next pass rebuilds everything.</summary>
+    internal void MarkStructureChanged()
+    {
+        _structureChanged = true;
+        for (var i = 0; i < _canvases.Count; i++)
+            _canvases[i].CachedRoot = null;
+    }
+
+    private bool BatchModesChanged()
+    {
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.EffectiveRenderMode != batch.SortedRenderMode)
+                return true;
+        }
+        return false;
+    }
+
+    private void RebuildBatches()
+    {
+        _structureChanged = false;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -52,47 +140,70 @@ public sealed partial class UISystem : IPointerSystem
         {
             var canvas = _canvases[i];
             canvas.CachedRoot = canvas.RootCanvas;
-            if (canvas.IsBatch)
-                InsertBatch(canvas);
+            if (!canvas.IsBatch)
+                continue;
+            canvas.SortedRenderMode = canvas.EffectiveRenderMode;
+            InsertBatch(canvas);
         }
-        for (var i = 0; i < _canvases.Count; i++)
+    }
+
+    /// <summary>Walks a root canvas whole, refilling its batches from empty.</summary>
+    private void WalkCanvas(Canvas canvas, RectTransform rect)
+    {
+        for (var i = 0; i < _batches.Count; i++)
         {
-            var canvas = _canvases[i];
-            if (!canvas.IsRootCanvas)
-                continue;
-            var rect = canvas.Entity.GetComponent<RectTransform>();
-            if (rect is null)
-                continue;
-            canvas.DriveRoot();
-            var inherited = new Inherited(1f, true, true, false, default, false);
-            Walk(rect, null, canvas, canvas, inherited);
+            if (_batches[i].CachedRoot == canvas)
+                _batches[i].Items.Clear();
         }
+        _sinkBatch = canvas;
+        _sinkCursor = 0;
+        _sinkEnd = int.MaxValue;
+        _sinkOverflow = false;
+        Walk(rect, null, canvas, UIInherited.Root);
     }
 
-    internal void Register(Canvas canvas)
+    /// <summary>
+    /// Follows the stamps down to the changed elements and walks each one's subtree again. Returns false when a
+    /// subtree's item count changed, so the canvas has to be walked whole.
+    /// </summary>
+    private bool WalkChanged(RectTransform rect, int since)
     {
-        if (_canvases.Contains(canvas))
-            return;
-        canvas.RegistrationOrder = ++_registrations;
-        _canvases.Add(canvas);
+        var transform = rect.Transform;
+        if (transform.ChangeStamp >= since)
+            return Rewalk(rect);
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (transform.GetChild(i).HierarchyChangeStamp < since)
+                continue;
+            var childRect = rect.ChildRect(i);
+            if (childRect is null || !childRect.Entity.ActiveSelf)
+                continue;
+            if (childRect.Walked.Parent != rect || !WalkChanged(childRect, since))
+                return false;
+        }
+        return true;
     }
 
-    internal void Unregister(Canvas canvas)
+    /// <summary>Walks one element's subtree with what it was given last time, overwriting its items where they lie.</summary>
+    private bool Rewalk(RectTransform rect)
     {
-        _canvases.Remove(canvas);
-        _batches.Remove(canvas);
+        var walked = rect.Walked;
+        if (walked.Batch is null || walked.Root is null || walked.First + walked.Count > walked.Batch.Items.Count)
+            return false;
+        _sinkBatch = walked.Batch;
+        _sinkCursor = walked.First;
+        _sinkEnd = walked.First + walked.Count;
+        _sinkOverflow = false;
+        Walk(rect, walked.Parent, walked.Root, walked.Inherited);
+        return !_sinkOverflow && _sinkCursor == _sinkEnd;
     }
 
-    internal void MarkHierarchyChanged()
+    private void Walk(RectTransform rect, RectTransform? parent, Canvas root, UIInherited inherited)
     {
-        for (var i = 0; i < _canvases.Count; i++)
-            _canvases[i].CachedRoot = null;
-    }
-
-    private void Walk(RectTransform rect, RectTransform? parent, Canvas root, Canvas batch, Inherited inherited)
-    {
+        ElementVisits++;
         rect.Layout(parent);
         rect.RefreshSiblings();
+        var received = inherited;
         var group = rect.SiblingGroup;
         if (group is { IsActiveAndEnabled: true })
             inherited = inherited with
@@ -104,13 +215,24 @@ public sealed partial class UISystem : IPointerSystem
         if (rect.SiblingGray is { Applies: true })
             inherited = inherited with { Gray = true };
         var canvas = rect.SiblingCanvas;
-        if (canvas is not null && canvas != root && canvas.IsActiveAndEnabled && canvas.OverrideSorting)
-            batch = canvas;
-        if (rect.SiblingSelectable is { IsActiveAndEnabled: true } selectable)
-            selectable.ShowGroupInteractable(inherited.Interactable);
+        var outerBatch = _sinkBatch;
+        var outerCursor = _sinkCursor;
+        var outerEnd = _sinkEnd;
+        var ownBatch = canvas is not null && canvas != root && canvas != _sinkBatch && canvas.IsActiveAndEnabled &&
+            canvas.OverrideSorting;
+        if (ownBatch)
+        {
+            canvas!.Items.Clear();
+            _sinkBatch = canvas;
+            _sinkCursor = 0;
+            _sinkEnd = int.MaxValue;
+        }
+        var first = _sinkCursor;
+        if (rect.SiblingSelectable is { IsActiveAndEnabled: true } selectable && selectable.ShowGroupInteractable(inherited.Interactable))
+            _revisit = true;
         var graphic = rect.SiblingGraphic;
         if (graphic is { IsActiveAndEnabled: true })
-            AddItem(rect, graphic, batch, inherited);
+            AddItem(rect, graphic, inherited);
         if (rect.SiblingMask is { Applies: true })
         {
             var bounds = CanvasBounds(rect.ComputedRect, rect.ComputedToCanvas);
@@ -121,18 +243,41 @@ public sealed partial class UISystem : IPointerSystem
         {
             var childRect = rect.ChildRect(i);
             if (childRect is not null && childRect.Entity.ActiveSelf)
-                Walk(childRect, rect, root, batch, inherited);
+                Walk(childRect, rect, root, inherited);
+        }
+        rect.Walked = new UIWalkRecord
+        {
+            Batch = _sinkBatch,
+            Root = root,
+            Parent = parent,
+            Inherited = received,
+            First = first,
+            Count = _sinkCursor - first,
+        };
+        if (ownBatch)
+        {
+            _sinkBatch = outerBatch;
+            _sinkCursor = outerCursor;
+            _sinkEnd = outerEnd;
         }
     }
 
-    private void AddItem(RectTransform rect, Graphic graphic, Canvas batch, in Inherited inherited)
+    private void AddItem(RectTransform rect, Graphic graphic, in UIInherited inherited)
     {
         var local = rect.ComputedRect;
         graphic.Prepare(local, this);
         var tint = graphic.TintColor;
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * inherited.Alpha);
-        batch.Items.Add(new UIDrawItem(graphic, local, rect.ComputedToCanvas, graphic.Color * multiplier, multiplier,
-            inherited.Clip, inherited.Clipped, inherited.Gray, graphic.RaycastTarget && inherited.Blocks));
+        var item = new UIDrawItem(graphic, local, rect.ComputedToCanvas, graphic.Color * multiplier, multiplier,
+            inherited.Clip, inherited.Clipped, inherited.Gray, graphic.RaycastTarget && inherited.Blocks);
+        var items = _sinkBatch!.Items;
+        if (_sinkCursor >= _sinkEnd)
+            _sinkOverflow = true;
+        else if (_sinkCursor < items.Count)
+            CollectionsMarshal.AsSpan(items)[_sinkCursor] = item;
+        else
+            items.Add(item);
+        _sinkCursor++;
     }
 
     /// <summary>Overlay canvases draw after camera and world ones; then by sorting order, then by age.</summary>
@@ -178,6 +323,4 @@ public sealed partial class UISystem : IPointerSystem
         var yMax = Math.Min(a.YMax, b.YMax);
         return new Rect(x, y, Math.Max(0f, xMax - x), Math.Max(0f, yMax - y));
     }
-
-    private readonly record struct Inherited(float Alpha, bool Blocks, bool Interactable, bool Gray, Rect Clip, bool Clipped);
 }
