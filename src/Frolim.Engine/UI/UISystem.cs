@@ -245,21 +245,27 @@ public sealed partial class UISystem : IPointerSystem
             if (childRect is not null && childRect.Entity.ActiveSelf)
                 Walk(childRect, rect, root, inherited);
         }
-        rect.Walked = new UIWalkRecord
-        {
-            Batch = _sinkBatch,
-            Root = root,
-            Parent = parent,
-            Inherited = received,
-            First = first,
-            Count = _sinkCursor - first,
-        };
+        Record(ref rect.Walked, root, parent, received, first);
         if (ownBatch)
         {
             _sinkBatch = outerBatch;
             _sinkCursor = outerCursor;
             _sinkEnd = outerEnd;
         }
+    }
+
+    /// <summary>Written field by field, the references only when they differ: this runs for every element walked.</summary>
+    private void Record(ref UIWalkRecord walked, Canvas root, RectTransform? parent, in UIInherited received, int first)
+    {
+        if (walked.Batch != _sinkBatch)
+            walked.Batch = _sinkBatch;
+        if (walked.Root != root)
+            walked.Root = root;
+        if (walked.Parent != parent)
+            walked.Parent = parent;
+        walked.Inherited = received;
+        walked.First = first;
+        walked.Count = _sinkCursor - first;
     }
 
     private void AddItem(RectTransform rect, Graphic graphic, in UIInherited inherited)
