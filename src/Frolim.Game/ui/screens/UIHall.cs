@@ -1,0 +1,33 @@
+using Frolim.Engine.UI;
+using OrvoBasic.UI;
+
+namespace Frolim.Game;
+
+/// <summary>The hall: shown while the next level waits; starts it, and opens the skin shop and the debug panel.</summary>
+public sealed class UIHall : CusUIBase
+{
+    public const string BtnStart = "BtnStart";
+    public const string BtnSkin = "BtnSkin";
+    public const string BtnWG = "BtnWG";
+    public const string UIWGPath = "Game/UI/UIWG";
+
+    public override void OnButtonClickCallBack(string buttonName, Button button)
+    {
+        var main = GameMain.Ins;
+        if (main is null)
+            return;
+        switch (buttonName)
+        {
+            case BtnStart:
+                main.SwitchToGameStatus(SBGameStatus.GameStatus.Play);
+                Close();
+                break;
+            case BtnSkin:
+                main.UIMgr?.CreateUIByPath(PathConst.UISkinPath);
+                break;
+            case BtnWG:
+                main.UIMgr?.CreateUIByPath(UIWGPath);
+                break;
+        }
+    }
+}

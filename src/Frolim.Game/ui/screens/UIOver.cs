@@ -1,0 +1,146 @@
+using System.Globalization;
+using Frolim.Engine;
+using Frolim.Engine.Tweening;
+using Frolim.Engine.UI;
+using OrvoBasic.AD;
+using OrvoBasic.Common;
+using OrvoBasic.UI;
+
+namespace Frolim.Game;
+
+/// <summary>
+/// The result of a level. A win shows confetti, the score, the level and the caught-roll counter towards 20,
+/// and offers the next level with a bonus of 50, or of 100 after a rewarded advertisement; a loss offers a
+/// retry. The advertisement button (position 2 of <see cref="CusUIBase.M_Buttons"/>) appears after 2 s.
+/// The screen acts on one choice only.
+/// </summary>
+public sealed class UIOver : CusUIBase
+{
+    public const string BtnReset = "BtnReset";
+    public const string BtnNext = "BtnNext";
+    public const string BtnAD = "BtnAD";
+    public const string ConfettiKey = "Game/Eff/Effect_caidai_End";
+    public const string NotReady = "AD is Not Ready";
+    public const int NextBonus = 50;
+    public const int DoubleBonus = 100;
+    public const int RollGoal = 20;
+    public const float LateButtonDelay = 2f;
+    public const float FillDelay = 0.2f;
+    public const float FillTime = 1.2f;
+
+    public Entity? failGroup;
+    public Entity? winGroup;
+    public Entity? adBtn;
+    public Text? TexScore;
+    public Text? TexLevel;
+    public Text? TexFill;
+    public Image? ImgFill;
+
+    [CloneSkip] private Action<int, string>? _onResult;
+    private bool _done;
+
+    public override void OnButtonClickCallBack(string buttonName, Button button)
+    {
+        var main = GameMain.Ins;
+        if (main is null || _done)
+            return;
+        switch (buttonName)
+        {
+            case BtnReset:
+                _done = true;
+                main.SwitchToGameStatus(SBGameStatus.GameStatus.Over);
+                Close();
+                break;
+            case BtnNext:
+                _done = true;
+                main.TaskCfg.AdvanceTaskIndex();
+                main.UserCfg.GoldOffset = NextBonus;
+                OverShowTurnTable();
+                break;
+            case BtnAD:
+                main.ADStatus = ADStatus.UIOvergGoldx2;
+                if (main.IsADLoaded(0))
+                    main.PlayAD(0);
+                else
+                    main.Tip(NotReady);
+                break;
+        }
+    }
+
+    /// <summary>Leaves for the hall: the level's contents go and the bonus is paid there.</summary>
+    public void OverShowTurnTable()
+    {
+        SetLateButton(false);
+        adBtn?.SetActive(false);
+        GameMain.Ins?.SwitchToGameStatus(SBGameStatus.GameStatus.Over);
+        Close();
+    }
+
+    protected override void OnActivated()
+    {
+        if (GameMain.Ins is { } main)
+            main.OnADPlayResult += _onResult ??= Ins_OnADPlayResult;
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (GameMain.Ins is { } main && _onResult is not null)
+            main.OnADPlayResult -= _onResult;
+    }
+
+    protected override void OnStarted()
+    {
+        SetLateButton(false);
+        var main = GameMain.Ins;
+        if (main is not null && main.isWin)
+        {
+            var confetti = main.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(ConfettiKey);
+            if (confetti is not null)
+                confetti.delayTime = 3f;
+            failGroup?.SetActive(false);
+            winGroup?.SetActive(true);
+            OpenWinPanel();
+        }
+        else
+        {
+            failGroup?.SetActive(true);
+            winGroup?.SetActive(false);
+        }
+        ComponentEx.Wait(this, LateButtonDelay, () => SetLateButton(!_done));
+    }
+
+    public void OpenWinPanel()
+    {
+        var main = GameMain.Ins;
+        if (main is null)
+            return;
+        var user = main.UserCfg;
+        if (TexScore is not null)
+            TexScore.Value = string.Format(CultureInfo.InvariantCulture, "SOCRE:{0}", user.Score);
+        if (TexLevel is not null)
+            TexLevel.Value = "Level " + main.TaskCfg.CurrentTaskIndexStr;
+        if (TexFill is not null)
+            TexFill.Value = string.Format(CultureInfo.InvariantCulture, "{0}/20", user.IceBallCount);
+        if (ImgFill is null)
+            return;
+        ImgFill.FillAmount = (float)user.TaskStartIceBallCount / RollGoal;
+        ImgFill.TweenFillAmount(Math.Min((float)user.IceBallCount / RollGoal, 1f), FillTime).WithDelay(FillDelay).LinkTo(this);
+    }
+
+    public void Ins_OnADPlayResult(int id, string key)
+    {
+        var main = GameMain.Ins;
+        if (main is null || _done || id != 0 || main.ADStatus != ADStatus.UIOvergGoldx2 || !string.IsNullOrEmpty(key))
+            return;
+        _done = true;
+        main.UserCfg.GoldOffset = DoubleBonus;
+        main.TaskCfg.AdvanceTaskIndex();
+        OverShowTurnTable();
+    }
+
+    private void SetLateButton(bool visible)
+    {
+        if (M_Buttons is { Length: > 2 } buttons && buttons[2] is { } late)
+            late.Entity.SetActive(visible);
+    }
+}

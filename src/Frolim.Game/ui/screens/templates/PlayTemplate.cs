@@ -1,0 +1,47 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+using Frolim.Engine.UI;
+using Frolim.Game.UIStyle;
+using OrvoBasic.UI;
+using static Frolim.Game.UIStyle.UIBuild;
+
+namespace Frolim.Game.Screens;
+
+/// <summary>
+/// The play screen: level pill, cone progress bar with the caught-roll count, the score under it, three key
+/// slots in the top-left corner; the middle stays clear. The whole screen catches the pointer.
+/// </summary>
+public static class PlayTemplate
+{
+    public static Entity Build(UISprites s)
+    {
+        var root = ScreenRoot("UIPlay");
+        root.AddComponent<Empty4Raycast>();
+        var play = root.AddComponent<UIPlay>();
+
+        var pill = Image(root, "Level", s.Pill, UIPalette.HudChip, Top, new Vector2(0f, -62f), new Vector2(190f, 64f), sliced: true);
+        play.taskTex = Label(pill.Entity, "Text", "LV1", 40, Color.White, Centre, Vector2.Zero, new Vector2(180f, 60f));
+
+        var track = Image(root, "Progress", s.Pill, UIPalette.HudChip, Top, new Vector2(0f, -126f), new Vector2(456f, 44f), sliced: true);
+        var fill = Image(track.Entity, "Fill", s.BarFill, Color.White, Centre, Vector2.Zero, UISprites.BarFillSize);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        fill.FillAmount = 0f;
+        play.slider = fill;
+        play.scoreTex = Label(root, "Rolls", "0/0", 36, Color.White, Top, new Vector2(292f, -126f), new Vector2(120f, 50f));
+        play.scoreTex.RichText = true;
+        play.exScoreTex = Label(root, "Score", "0", 64, Color.White, Top, new Vector2(0f, -200f), new Vector2(360f, 80f));
+
+        var slots = new Image[3];
+        for (var i = 0; i < slots.Length; i++)
+            slots[i] = Image(root, "Key" + i, s.KeySlot, Color.White, TopLeft, new Vector2(52f + 72f * i, -62f), new Vector2(68f, 68f));
+        play.keyImgs = slots;
+        play.keySprites = [s.KeySlot, s.Key];
+
+        play.point = Image(root, "Point", s.Disc, Color.White.WithAlpha(0.3f), Centre, new Vector2(0f, 10000f), new Vector2(96f)).RectTransform;
+        play.pointMove = Image(root, "PointMove", s.Disc, Color.White.WithAlpha(0.45f), Centre, new Vector2(0f, 10000f), new Vector2(60f)).RectTransform;
+        return root;
+    }
+}
