@@ -4,7 +4,7 @@ namespace Frolim.Game.Autoplay;
 /// Decides, frame by frame, whether the finger is down and where it steers. The finger stays down almost all the
 /// time (only a held finger steers, and a held roll grows and covers water); it lifts to throw the roll when a
 /// bowl is at the release distance and the vehicle is lined up with it, unless a new roll could not grow big
-/// enough before the next water. Explosives and cars ahead of the next bowl push the aim to the roomier side.
+/// enough before the next water. Explosives and cars ahead of the next bowl are steered around.
 /// </summary>
 public sealed class AutoplayPlanner
 {
@@ -67,31 +67,81 @@ public sealed class AutoplayPlanner
         return null;
     }
 
+    /// <summary>
+    /// The x to steer to now. Plans of the form "go to x1, and once the nearest hazard is behind, go to x2" are
+    /// played forward against the hazards (cars keep their sideways speed); the plan that touches nothing and ends
+    /// nearest the next bowl (or a key, or where the vehicle is) wins, and its x1 is the aim.
+    /// </summary>
     private float Aim(AutoplayView view, AutoplayObstacle? bowl)
     {
-        var aim = bowl?.X ?? KeyOrStay(view);
-        var horizon = Math.Min(_tuning.Lookahead, bowl?.Near ?? _tuning.Lookahead);
-        // A few passes settle the aim between neighbouring hazards.
-        for (var pass = 0; pass < 3; pass++)
+        var goal = Math.Clamp(bowl?.X ?? KeyOrStay(view), view.MinX, view.MaxX);
+        var horizon = Math.Min(_tuning.Lookahead, bowl is { } b ? Math.Max(b.Near, 1f) : _tuning.Lookahead);
+        _hazards.Clear();
+        var firstPassed = float.MaxValue;
+        foreach (var o in view.Obstacles)
         {
-            var moved = false;
-            foreach (var o in view.Obstacles)
-            {
-                if (o.Near > horizon)
-                    break;
-                if (o.Far < -view.VehicleHalfWidth || !IsHazard(o.Kind))
-                    continue;
-                var clearance = view.VehicleHalfWidth + _tuning.HazardMargin;
-                if (!o.Covers(aim, clearance))
-                    continue;
-                aim = Dodge(view, o, aim, clearance);
-                moved = true;
-            }
-            if (!moved)
+            if (o.Near > horizon)
                 break;
+            if (!IsHazard(o.Kind) || o.Far < -view.VehicleHalfLength)
+                continue;
+            _hazards.Add(o);
+            firstPassed = Math.Min(firstPassed, o.Far + view.VehicleHalfLength);
         }
-        return Math.Clamp(aim, view.MinX, view.MaxX);
+        if (_hazards.Count == 0)
+            return goal;
+
+        var bestCost = float.MaxValue;
+        var best = goal;
+        for (var i = 0; i < Candidates; i++)
+        {
+            var x1 = Candidate(view, i);
+            for (var j = 0; j < Candidates; j++)
+            {
+                var x2 = Candidate(view, j);
+                var cost = Simulate(view, x1, x2, firstPassed, horizon) * 1000f
+                    + MathF.Abs(x2 - goal) + 0.3f * MathF.Abs(x1 - view.VehicleX) + 0.2f * MathF.Abs(x1 - x2);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = x1;
+                }
+            }
+        }
+        return best;
     }
+
+    private const int Candidates = 15;
+    private const float SimStep = 0.05f;
+
+    private readonly List<AutoplayObstacle> _hazards = new(16);
+
+    private static float Candidate(AutoplayView view, int i) => view.MinX + (view.MaxX - view.MinX) * i / (Candidates - 1);
+
+    /// <summary>How soon a plan touches a hazard: 0 when never, up to 1 for a touch right now.</summary>
+    private float Simulate(AutoplayView view, float x1, float x2, float switchAt, float horizon)
+    {
+        var speed = Math.Max(view.ClosingSpeed, 0.1f);
+        var x = view.VehicleX;
+        var travelled = 0f;
+        var clearance = view.VehicleHalfWidth + _tuning.HazardMargin;
+        while (travelled < horizon)
+        {
+            var target = travelled < switchAt ? x1 : x2;
+            x += Math.Clamp((target - x) * _tuning.SteerGain / 10f, -MaxLateral(speed), MaxLateral(speed)) * SimStep;
+            travelled += speed * SimStep;
+            var t = travelled / speed;
+            foreach (var h in _hazards)
+            {
+                if (travelled + view.VehicleHalfLength < h.Near || travelled - view.VehicleHalfLength > h.Far)
+                    continue;
+                if (MathF.Abs(x - (h.X + h.VelocityX * t)) < h.HalfWidth + clearance)
+                    return 1f - travelled / (horizon + 1f);
+            }
+        }
+        return 0f;
+    }
+
+    private float MaxLateral(float speed) => speed * MathF.Sin(_tuning.MaxSteerDegrees * MathF.PI / 180f);
 
     private float KeyOrStay(AutoplayView view)
     {
@@ -105,26 +155,6 @@ public sealed class AutoplayPlanner
 
     private static bool IsHazard(AutoplayObstacleKind kind) =>
         kind is AutoplayObstacleKind.Explosive or AutoplayObstacleKind.Car;
-
-    private static float Dodge(AutoplayView view, AutoplayObstacle hazard, float aim, float clearance)
-    {
-        var left = hazard.X - hazard.HalfWidth - clearance;
-        var right = hazard.X + hazard.HalfWidth + clearance;
-        var leftFits = left >= view.MinX;
-        var rightFits = right <= view.MaxX;
-        if (leftFits && rightFits)
-        {
-            // The side that is near both the aim and where the vehicle already is.
-            var leftCost = MathF.Abs(aim - left) + MathF.Abs(view.VehicleX - left);
-            var rightCost = MathF.Abs(aim - right) + MathF.Abs(view.VehicleX - right);
-            return leftCost <= rightCost ? left : right;
-        }
-        if (leftFits)
-            return left;
-        if (rightFits)
-            return right;
-        return hazard.X - view.MinX > view.MaxX - hazard.X ? view.MinX : view.MaxX;
-    }
 
     /// <summary>Heading for a sideways speed proportional to the error: the vehicle settles on the aim without overshoot.</summary>
     private float SteerTowards(AutoplayView view, float aimX)

@@ -22,13 +22,13 @@ public sealed record AutoplayTuning
     public float Lookahead { get; init; } = 16f;
 
     /// <summary>Room kept between the vehicle and an explosive or a car.</summary>
-    public float HazardMargin { get; init; } = 0.7f;
+    public float HazardMargin { get; init; } = 0.35f;
 
     /// <summary>Extra turns of roll kept in hand beyond what a stretch of water eats.</summary>
     public float WaterMargin { get; init; } = 0.35f;
 
     /// <summary>Steering degrees per unit of sideways error.</summary>
-    public float SteerGain { get; init; } = 14f;
+    public float SteerGain { get; init; } = 25f;
 
     public float MaxSteerDegrees { get; init; } = 40f;
 

@@ -9,7 +9,10 @@ public sealed class AutoplayView
     public float VehicleX;
 
     /// <summary>Half the vehicle's width across the track.</summary>
-    public float VehicleHalfWidth = 0.6f;
+    public float VehicleHalfWidth = 0.7f;
+
+    /// <summary>Half the vehicle's length along the track.</summary>
+    public float VehicleHalfLength = 0.8f;
 
     public float MinX = -3.5f;
     public float MaxX = 3.5f;

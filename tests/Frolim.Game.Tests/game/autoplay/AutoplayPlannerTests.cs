@@ -70,7 +70,7 @@ public sealed class AutoplayPlannerTests
     {
         { "explosive in the lane: the nearer side", View(0.3f, 0.5f, new AutoplayObstacle(Explosive, 0f, 0.8f, 6f, 7f)), 1.8f, 3.5f },
         { "explosive near the right edge: go left", View(2.5f, 0.5f, new AutoplayObstacle(Explosive, 2.8f, 0.8f, 6f, 7f)), -3.5f, 1.2f },
-        { "car ahead of the bowl moves the aim off the bowl, to the vehicle's side", View(0.2f, 0.5f, new AutoplayObstacle(Car, 0f, 1f, 4f, 6f), Bowl(0f, 12f)), 1.5f, 3.5f },
+        { "car ahead of the bowl moves the aim off the bowl, to the vehicle's side", View(0.2f, 0.5f, new AutoplayObstacle(Car, 0f, 1f, 6f, 8f), Bowl(0f, 14f)), 1.5f, 3.5f },
         { "explosive beyond the bowl does not move the aim", View(0f, 0.5f, Bowl(0f, 8f), new AutoplayObstacle(Explosive, 0f, 0.8f, 12f, 13f)), -0.01f, 0.01f },
         { "explosive already passed is ignored", View(0f, 0.5f, new AutoplayObstacle(Explosive, 0f, 0.8f, -5f, -4f)), -0.01f, 0.01f },
     };
@@ -99,5 +99,49 @@ public sealed class AutoplayPlannerTests
     {
         Assert.Equal(AutoplayTuning.ForSeed(1), AutoplayTuning.ForSeed(1));
         Assert.NotEqual(AutoplayTuning.ForSeed(1).ReleaseDistance, AutoplayTuning.ForSeed(2).ReleaseDistance);
+    }
+
+    public static TheoryData<string, float, AutoplayObstacle[]> Courses() => new()
+    {
+        { "explosive tile: two barrels abreast, then one in the middle", 0f,
+            [new(Explosive, -2.4f, 0.45f, 8f, 8.9f), new(Explosive, 2.4f, 0.45f, 8f, 8.9f), new(Explosive, 0f, 0.45f, 12.1f, 13f)] },
+        { "the same from the right edge", 3.2f,
+            [new(Explosive, -2.4f, 0.45f, 8f, 8.9f), new(Explosive, 2.4f, 0.45f, 8f, 8.9f), new(Explosive, 0f, 0.45f, 12.1f, 13f)] },
+        { "a car crossing from the left", 0f, [new(Car, -5f, 0.95f, 9.5f, 10.6f, VelocityX: 4f)] },
+        { "a car crossing from the right towards a vehicle on the left", -2f, [new(Car, 5f, 0.95f, 9.5f, 10.6f, VelocityX: -4f)] },
+        { "a barrel in the lane, then a car", 0f, [new(Explosive, 0f, 0.45f, 6f, 6.9f), new(Car, 4f, 0.95f, 14f, 15.1f, VelocityX: -3f)] },
+    };
+
+    /// <summary>Closed loop on a small model of the vehicle: heading eases towards the steering angle, the world comes closer.</summary>
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void Driving_the_course_touches_no_hazard(string because, float startX, AutoplayObstacle[] course)
+    {
+        var planner = new AutoplayPlanner(new AutoplayTuning());
+        const float dt = 0.02f, speed = 5.5f;
+        float x = startX, heading = 0f, travelled = 0f;
+        var view = new AutoplayView();
+        for (var step = 0; step < 250; step++)
+        {
+            view.Clear();
+            view.VehicleX = x;
+            view.HeadingDegrees = heading;
+            view.HasRoll = true;
+            view.RollRadius = 0.5f;
+            foreach (var o in course)
+            {
+                var ox = o.X + o.VelocityX * travelled / speed;
+                view.Obstacles.Add(o with { X = ox, Near = o.Near - travelled, Far = o.Far - travelled });
+                var touching = o.Near - travelled < view.VehicleHalfLength && o.Far - travelled > -view.VehicleHalfLength
+                    && MathF.Abs(x - ox) < o.HalfWidth + view.VehicleHalfWidth;
+                Assert.False(touching, $"{because}: touched at x {x:0.00}, {travelled:0.0} along");
+            }
+            view.Sort();
+            var decision = planner.Decide(view, dt);
+            var target = decision.Hold ? Math.Clamp(decision.SteerDegrees, -45f, 45f) : 0f;
+            heading += (target - heading) * 0.2f;
+            x = Math.Clamp(x + speed * MathF.Sin(heading * MathF.PI / 180f) * dt, view.MinX, view.MaxX);
+            travelled += speed * dt;
+        }
     }
 }

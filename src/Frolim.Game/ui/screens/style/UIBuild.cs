@@ -7,10 +7,14 @@ namespace Frolim.Game.UIStyle;
 
 /// <summary>
 /// Helpers that assemble screen templates from the style kit: rectangles, images, shadowed texts, buttons with
-/// an icon and a caption. Positions and sizes are canvas units of the 720 × 1280 reference layout.
+/// an icon and a caption. Layouts are written in a 720-wide design space; <see cref="Unit"/> scales every
+/// position, size and font size to the canvas's reference layout.
 /// </summary>
 public static class UIBuild
 {
+    /// <summary>Canvas units per design unit: the canvas's reference width over the 720 of the design space.</summary>
+    public static readonly float Unit = FirstScene.ReferenceResolution.X / 720f;
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -32,8 +36,8 @@ public static class UIBuild
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.Pivot = Centre;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        rect.AnchoredPosition = position * Unit;
+        rect.SizeDelta = size * Unit;
         return rect;
     }
 
@@ -79,7 +83,7 @@ public static class UIBuild
         if (shadow)
         {
             var under = Fill(holder, "Shadow");
-            under.AnchoredPosition = new Vector2(0f, -Math.Max(2f, size / 14f));
+            under.AnchoredPosition = new Vector2(0f, -Math.Max(2f, size / 14f) * Unit);
             var shadowText = MakeText(under.Entity, value, size, UIPalette.TextShadow, alignment);
             shadowText.RichText = false;
         }
@@ -121,7 +125,7 @@ public static class UIBuild
     {
         var text = on.AddComponent<Text>();
         text.Value = value;
-        text.FontSize = size;
+        text.FontSize = Math.Max(1, (int)MathF.Round(size * Unit));
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
