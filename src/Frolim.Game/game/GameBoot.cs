@@ -1,6 +1,7 @@
 using Frolim.Engine;
 using Frolim.Game.Content;
 using Frolim.Game.Data;
+using Frolim.Game.Screens;
 using Frolim.Game.Services;
 using Frolim.Game.UIStyle;
 
@@ -42,6 +43,7 @@ public sealed class GameBoot
         sprites.Register(content);
         GameplayContent.Register();
         OverlayTemplates.Register(sprites);
+        ScreenTemplates.Register(sprites);
         ServicesContent.Register(assetsDirectory);
         data.MainCfg.BindContent(content);
         return new GameBoot(data, content, sprites);

@@ -58,7 +58,7 @@ public sealed class AutoplayPlanner
 
     private AutoplayObstacle? NextBowl(AutoplayView view)
     {
-        var passed = _tuning.ReleaseDistance * 0.75f;
+        var passed = _tuning.ReleaseDistance - _tuning.ReleaseWindow;
         foreach (var o in view.Obstacles)
         {
             if (o.Kind == AutoplayObstacleKind.Bowl && o.Centre > passed)

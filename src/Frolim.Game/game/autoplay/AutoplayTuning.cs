@@ -7,7 +7,10 @@ namespace Frolim.Game.Autoplay;
 public sealed record AutoplayTuning
 {
     /// <summary>Distance from the vehicle to a bowl's centre at which the roll is let go.</summary>
-    public float ReleaseDistance { get; init; } = 5.5f;
+    public float ReleaseDistance { get; init; } = 8.5f;
+
+    /// <summary>How much closer than the release distance a late throw may still go (a bowl is given up after that).</summary>
+    public float ReleaseWindow { get; init; } = 1.2f;
 
     /// <summary>How far off the bowl's centre line the vehicle may be when it lets go.</summary>
     public float AimTolerance { get; init; } = 0.6f;
@@ -44,7 +47,7 @@ public sealed record AutoplayTuning
         var basis = new AutoplayTuning();
         return basis with
         {
-            ReleaseDistance = basis.ReleaseDistance * (0.9f + 0.2f * random.NextSingle()),
+            ReleaseDistance = basis.ReleaseDistance * (0.94f + 0.12f * random.NextSingle()),
             AimTolerance = basis.AimTolerance * (0.8f + 0.4f * random.NextSingle()),
             HazardMargin = basis.HazardMargin * (0.9f + 0.3f * random.NextSingle()),
         };

@@ -22,6 +22,8 @@ public sealed class CanvasAutoplayScreens : IAutoplayScreens
     {
         screenPoint = default;
         var ui = UISystem.For(_scene);
+        // Hits are answered from the last layout pass; a headless run has no renderer to make one.
+        ui.UpdateLayout();
         for (var r = 0; r < _scene.RootCount; r++)
         {
             var root = _scene.GetRoot(r);

@@ -8,12 +8,16 @@ public static class ScreenTemplates
 {
     public const string UIWGPath = UIHall.UIWGPath;
 
-    /// <param name="debug">Offer the debug panel's button in the hall (when that panel exists).</param>
-    public static void Register(UISprites sprites, bool debug = false)
+    /// <summary>
+    /// The hall offers the skin shop and the debug panel only when their templates exist when it is first built,
+    /// the debug panel only in a debug run.
+    /// </summary>
+    public static void Register(UISprites sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         TryRegister(PathConst.UIHallPath, () => HallTemplate.Build(sprites,
-            withSkins: Resources.Contains(PathConst.UISkinPath), withDebug: debug && Resources.Contains(UIWGPath)));
+            withSkins: Resources.Contains(PathConst.UISkinPath),
+            withDebug: GameMain.Ins is { DebugEnabled: true } && Resources.Contains(UIWGPath)));
         TryRegister(PathConst.UIPlayPath, () => PlayTemplate.Build(sprites));
         TryRegister(PathConst.UIRelivePath, () => ReliveTemplate.Build(sprites));
         TryRegister(PathConst.UIOverPath, () => OverTemplate.Build(sprites));
