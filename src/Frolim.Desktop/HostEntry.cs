@@ -69,7 +69,8 @@ public static class HostEntry
                 error.WriteLine("frolim: " + startError);
                 return ExitCodes.Failure;
             }
-            firstScene = game!;
+            game!.Output = output;
+            firstScene = game;
         }
         try
         {

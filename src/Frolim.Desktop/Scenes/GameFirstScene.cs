@@ -2,6 +2,7 @@ using Frolim.Desktop.CommandLine;
 using Frolim.Engine;
 using Frolim.Engine.Storage;
 using Frolim.Game;
+using Frolim.Game.Autoplay;
 using Frolim.Game.Data;
 using OrvoBasic.AD;
 
@@ -31,6 +32,9 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     }
 
     public GameMain? Main { get; private set; }
+
+    /// <summary>Where the bot of --autoplay reports each level.</summary>
+    public TextWriter? Output { get; set; }
 
     public static bool TryPrepare(HostOptions options, string dataDirectory, out GameFirstScene? scene, out string error)
     {
@@ -72,6 +76,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
             Main.ADRandom = new Random(seed);
         if (SimulatedNetwork.Enabled)
             SimulatedAdView.Create();
+        if (_options.Autoplay)
+            AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output, reportMemory: _options.Headless);
     }
 
     public void Dispose()

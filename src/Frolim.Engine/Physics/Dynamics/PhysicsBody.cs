@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolim.Engine.Physics.LinearMath;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Frolim.Engine.Physics;
 
@@ -78,6 +79,16 @@ internal sealed class PhysicsBody
     {
         if (Owner is null || Body.Shapes.Count == 0)
             return;
+        // Mesh triangles have no volume, so Jitter2 cannot derive an inertia from them and throws; a body
+        // carrying any gets the inertia of a solid unit sphere of its mass instead.
+        for (var i = 0; i < Body.Shapes.Count; i++)
+        {
+            if (Body.Shapes[i] is TriangleShape)
+            {
+                Body.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * Owner.Mass), Owner.Mass);
+                return;
+            }
+        }
         Body.SetMassInertia(Owner.Mass);
     }
 

@@ -108,8 +108,10 @@ public sealed class AutoplayBot : Component
                 Drive(main, dt);
                 break;
             case SBGameStatus.GameStatus.Relive:
+                // A second death shows the over screen instead of the revive offer.
                 _finger.Release();
-                TapAfterWait(ReviveButton);
+                if (!TapAfterWait(ReviveButton))
+                    TapAfterWait(RetryButton);
                 break;
             case SBGameStatus.GameStatus.OverLoading:
                 _finger.Release();
@@ -141,15 +143,16 @@ public sealed class AutoplayBot : Component
         _finger.DragTo(perPixel > 0f ? decision.SteerDegrees / perPixel : 0f);
     }
 
-    private void TapAfterWait(string button)
+    private bool TapAfterWait(string button)
     {
         if (_statusSeconds < ScreenWait || _sinceTap < TapRetry)
-            return;
+            return false;
         if (!_screens!.TryFindButton(button, out Vector2 at))
-            return;
+            return false;
         _finger!.Press(at);
         _tapUpPending = true;
         _sinceTap = 0f;
+        return true;
     }
 
     private void OnStatus(SBGameStatus.GameStatus status)
