@@ -62,6 +62,8 @@ public static class HostEntry
 
         Application.DataPath = dataDirectory;
         GameFirstScene? game = null;
+        if (firstScene is null && options.BenchScene)
+            firstScene = new BenchmarkScene();
         if (firstScene is null)
         {
             if (!GameFirstScene.TryPrepare(options, dataDirectory, out game, out string startError))
@@ -91,8 +93,8 @@ public static class HostEntry
         bool ok = window.Run(cancel, out string runError);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frolim: drew {window.FramesRun} frames in {window.Seconds:0.###} s."));
-        if (window.StatsSummary is { } summary)
-            output.WriteLine("frolim: " + summary);
+        foreach (string line in window.StatsLines)
+            output.WriteLine("frolim: " + line);
         if (!ok)
         {
             error.WriteLine("frolim: " + runError);

@@ -22,12 +22,15 @@ public sealed class HostCommandLine
     private readonly Option<bool> _fps = Flag("--fps", "Show the frame-rate overlay (F3 toggles it).");
     private readonly Option<bool> _uncapped = Flag("--uncapped", "Draw as fast as possible instead of at the game's frame rate.");
     private readonly Option<bool> _frameStats = Flag("--frame-stats", "Print frame-time percentiles and managed allocations per frame at the end of a windowed run.");
+    private readonly Option<bool> _benchScene = Hidden("--bench-scene", "Show the renderer's measuring scene instead of the game.");
+    private readonly Option<bool> _noBatching = Hidden("--no-batching", "Draw every object with its own draw call.");
+    private readonly Option<bool> _compareBatching = Hidden("--compare-batching", "Alternate batched and one-call-per-object frames; frame stats for both.");
     private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
 
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -53,6 +56,9 @@ public sealed class HostCommandLine
         ShowFps = result.GetValue(_fps),
         Uncapped = result.GetValue(_uncapped),
         FrameStats = result.GetValue(_frameStats),
+        BenchScene = result.GetValue(_benchScene),
+        NoBatching = result.GetValue(_noBatching),
+        CompareBatching = result.GetValue(_compareBatching),
     };
 
     private void RejectConflicts(CommandResult command)
@@ -62,6 +68,8 @@ public sealed class HostCommandLine
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
+
+    private static Option<bool> Hidden(string name, string description) => new(name) { Description = description, Hidden = true };
 
     private static Option<T> Value<T>(string name, string helpName, string description,
         Func<ArgumentResult, string, T> parse, T absent = default!) =>

@@ -25,6 +25,15 @@ public sealed record HostOptions
     public bool Uncapped { get; init; }
     public bool FrameStats { get; init; }
 
+    /// <summary>Hidden: show the renderer's measuring scene instead of the game.</summary>
+    public bool BenchScene { get; init; }
+
+    /// <summary>Hidden: draw every object with its own call (no merging of still geometry, particles or UI runs).</summary>
+    public bool NoBatching { get; init; }
+
+    /// <summary>Hidden: alternate blocks of batched and one-call-per-object frames, with frame stats for each.</summary>
+    public bool CompareBatching { get; init; }
+
     /// <summary>
     /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>
     /// (a partial frame counts as one); null when neither is given.

@@ -4,8 +4,9 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// Draw order within one camera: by render queue; inside the opaque queues grouped by material
-/// (fewer state changes); transparent items back to front. Ties keep list order.
+/// Draw order within one camera: by render queue; inside the opaque queues grouped by material,
+/// then by mesh (fewer state changes, and runs of one mesh can be instanced); transparent items
+/// back to front. Ties keep list order.
 /// </summary>
 internal readonly struct DrawOrder(List<DrawItem> items, CameraPose pose) : IComparer<int>
 {
@@ -29,6 +30,13 @@ internal readonly struct DrawOrder(List<DrawItem> items, CameraPose pose) : ICom
                 .CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(y.Material));
             if (byMaterial != 0)
                 return byMaterial;
+            int byMesh = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(x.Mesh)
+                .CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(y.Mesh));
+            if (byMesh != 0)
+                return byMesh;
+            int bySubmesh = x.Submesh.CompareTo(y.Submesh);
+            if (bySubmesh != 0)
+                return bySubmesh;
         }
         return a.CompareTo(b);
     }

@@ -5,15 +5,21 @@ using EngineColor = Frolim.Engine.Rendering.Color;
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>A loaded mesh shader with the locations of the uniforms the renderer sets.</summary>
-internal sealed class MeshShader : IDisposable
+internal sealed unsafe class MeshShader : IDisposable
 {
     private readonly int _cameraPos, _fogColor, _fogParams, _lightDir, _lightColor, _ambient, _skyTop, _skyBottom, _rim;
+
+    // The window library reads an instanced draw's per-instance matrix attribute from the model-matrix slot.
+    private const string InstanceAttribute = "instanceTransform";
 
     public MeshShader(string vertex, string fragment)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("A mesh shader failed to compile; see the log above.");
+        int instance = Raylib.GetShaderLocationAttrib(Shader, InstanceAttribute);
+        if (instance >= 0)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
         _cameraPos = Location("cameraPos");
         _fogColor = Location("fogColor");
         _fogParams = Location("fogParams");

@@ -6,20 +6,27 @@ namespace Frolim.Desktop.Rendering;
 /// <summary>
 /// Turns each particle system into one mesh of camera-facing quads, drawn in one call. The mesh
 /// keeps room for the system's maximum particle count (unused quads collapse to a point), so its
-/// buffer sizes stay put and the GPU copy is updated in place instead of re-created.
+/// buffer sizes stay put and the GPU copy is updated in place instead of re-created. Unmerged,
+/// each particle is its own item: one shared quad per particle, in the material's colour only
+/// (the plain loop the batch is measured against).
 /// </summary>
 internal sealed class ParticleBatcher
 {
     private static readonly Material DefaultMaterial = new(Shaders.Unlit, "Default Particle") { RenderQueue = RenderQueues.Transparent };
 
     private readonly Dictionary<ParticleSystemRenderer, Batch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly Mesh _quad = UnitQuad();
 
-
-    public void Add(RenderFrame frame, ParticleSystemRenderer renderer, Quaternion facing)
+    public void Add(RenderFrame frame, ParticleSystemRenderer renderer, Quaternion facing, bool merged)
     {
         ParticleSystem? system = renderer.System;
         if (system is null || system.ParticleCount == 0)
             return;
+        if (!merged)
+        {
+            AddEach(frame, renderer, system, facing);
+            return;
+        }
         if (!_batches.TryGetValue(renderer, out Batch? batch))
         {
             batch = new Batch();
@@ -29,6 +36,31 @@ internal sealed class ParticleBatcher
         batch.Fill(system, toWorld, Vector3.Transform(Vector3.UnitX, facing), Vector3.Transform(Vector3.UnitY, facing), -Vector3.Transform(Vector3.UnitZ, facing));
         Material material = renderer.SharedMaterial ?? DefaultMaterial;
         frame.Items.Add(new DrawItem(batch.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer));
+    }
+
+    private void AddEach(RenderFrame frame, ParticleSystemRenderer renderer, ParticleSystem system, Quaternion facing)
+    {
+        Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
+        Matrix4x4 rotation = Matrix4x4.CreateFromQuaternion(facing);
+        Material material = renderer.SharedMaterial ?? DefaultMaterial;
+        ReadOnlySpan<Particle> particles = system.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            Particle p = particles[i];
+            Matrix4x4 world = Matrix4x4.CreateScale(p.Size) * rotation * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
+            frame.Items.Add(new DrawItem(_quad, 0, material, world, renderer.Entity.Layer));
+        }
+    }
+
+    /// <summary>A unit quad facing -z, wound like the batch's quads.</summary>
+    private static Mesh UnitQuad()
+    {
+        var mesh = new Mesh("Particle");
+        mesh.SetVertices([new(-0.5f, -0.5f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(0.5f, -0.5f, 0f)]);
+        mesh.SetNormals([-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ]);
+        mesh.SetUVs([new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        return mesh;
     }
 
     private sealed class Batch

@@ -11,15 +11,24 @@ namespace Frolim.Desktop.Rendering;
 /// systems and line renderers into a
 /// frame. Objects under an interpolating rigidbody, and transforms tracked by the scene's
 /// <see cref="PoseInterpolator"/>, are drawn at their pose between the last two fixed steps;
-/// a camera on such an object follows that same drawn pose.
+/// a camera on such an object follows that same drawn pose. With <see cref="Batching"/> on, still
+/// mesh renderers are merged per material (<see cref="StaticBatcher"/>); off, every object is
+/// its own draw item (the plain loop the batching is measured against).
 /// </summary>
 public sealed class SceneRenderSource(Scene scene)
 {
     private readonly ParticleBatcher _particles = new();
     private readonly LineBatcher _lines = new();
+    private readonly StaticBatcher _static = new();
+
+    /// <summary>Merge still geometry and draw each particle system as one mesh (on by default).</summary>
+    public bool Batching { get; set; } = true;
+
+    internal StaticBatcher Static => _static;
 
     public void Collect(RenderFrame frame, float alpha)
     {
+        _static.BeginFrame();
         frame.Settings = scene.RenderSettings;
         frame.Light = MainLight();
         PoseInterpolator? interpolator = scene.GetSystem<PoseInterpolator>();
@@ -28,7 +37,7 @@ public sealed class SceneRenderSource(Scene scene)
         for (var i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
-            Matrix4x4 world = DrawnMatrix(camera.Transform, interpolator, alpha);
+            Matrix4x4 world = DrawnMatrix(camera.Transform, interpolator, alpha, out _);
             Matrix4x4.Decompose(world, out _, out Quaternion rotation, out Vector3 position);
             frame.Cameras.Add(new CameraView(camera.Data, new CameraPose(position, rotation)));
         }
@@ -45,21 +54,25 @@ public sealed class SceneRenderSource(Scene scene)
                     AddMesh(frame, meshRenderer, interpolator, alpha);
                     break;
                 case ParticleSystemRenderer particles:
-                    _particles.Add(frame, particles, facing);
+                    _particles.Add(frame, particles, facing, Batching);
                     break;
                 case LineRenderer line:
                     _lines.Add(frame, line, eye);
                     break;
             }
         }
+        if (Batching)
+            _static.Emit(frame);
     }
 
-    private static void AddMesh(RenderFrame frame, MeshRenderer renderer, PoseInterpolator? interpolator, float alpha)
+    private void AddMesh(RenderFrame frame, MeshRenderer renderer, PoseInterpolator? interpolator, float alpha)
     {
         Mesh? mesh = renderer.Mesh;
         if (mesh is null || renderer.MaterialCount == 0)
             return;
-        Matrix4x4 world = DrawnMatrix(renderer.Transform, interpolator, alpha);
+        Matrix4x4 world = DrawnMatrix(renderer.Transform, interpolator, alpha, out bool interpolated);
+        if (Batching && !interpolated && _static.TryBatch(renderer, mesh))
+            return;
         for (var s = 0; s < mesh.SubmeshCount; s++)
         {
             Material? material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
@@ -69,8 +82,9 @@ public sealed class SceneRenderSource(Scene scene)
     }
 
     /// <summary>The world matrix to draw a transform with: interpolated when it or an ancestor moves in fixed steps.</summary>
-    private static Matrix4x4 DrawnMatrix(Transform transform, PoseInterpolator? interpolator, float alpha)
+    private static Matrix4x4 DrawnMatrix(Transform transform, PoseInterpolator? interpolator, float alpha, out bool interpolated)
     {
+        interpolated = true;
         for (Transform? t = transform; t is not null; t = t.Parent)
         {
             Matrix4x4 drawn;
@@ -89,6 +103,7 @@ public sealed class SceneRenderSource(Scene scene)
             }
             return ReferenceEquals(t, transform) ? drawn : transform.LocalToWorldMatrix * t.WorldToLocalMatrix * drawn;
         }
+        interpolated = false;
         return transform.LocalToWorldMatrix;
     }
 

@@ -10,7 +10,8 @@ namespace Frolim.Desktop.Rendering;
 /// <summary>
 /// Draws a <see cref="RenderFrame"/>: cameras by increasing depth, each into its viewport with its
 /// clear (sky gradient, colour, or depth only for overlays), then its visible items: opaque ones
-/// grouped by material, transparent ones back to front without depth writes.
+/// grouped by material and mesh, transparent ones back to front without depth writes. Opaque runs
+/// of one mesh with one material draw as one instanced call (<see cref="Instancing"/>).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,6 +20,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshShader _lit;
     private readonly MeshShader _unlit;
+    private readonly MeshShader _litInstanced;
+    private readonly MeshShader _unlitInstanced;
     private readonly SkyShader _sky;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
@@ -26,6 +29,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int[] _order = new int[256];
     private RlMaterial _litMaterial;
     private RlMaterial _unlitMaterial;
+    private RlMaterial _litInstancedMaterial;
+    private RlMaterial _unlitInstancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private readonly Raylib_cs.Texture2D _white;
 
     public SceneRenderer()
@@ -37,8 +43,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _unlit.Shader;
+        _litInstanced = new MeshShader(ShaderSources.InstancedMeshVertex, ShaderSources.LitFragment);
+        _unlitInstanced = new MeshShader(ShaderSources.InstancedMeshVertex, ShaderSources.UnlitFragment);
+        _litInstancedMaterial = Raylib.LoadMaterialDefault();
+        _litInstancedMaterial.Shader = _litInstanced.Shader;
+        _unlitInstancedMaterial = Raylib.LoadMaterialDefault();
+        _unlitInstancedMaterial.Shader = _unlitInstanced.Shader;
         _white = _litMaterial.Maps[0].Texture;
     }
+
+    /// <summary>Draw opaque runs of one mesh and material as one instanced call (on by default).</summary>
+    public bool Instancing { get; set; } = true;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -67,8 +82,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _litMaterial.Shader = default;
         _unlitMaterial.Shader = default;
+        _litInstancedMaterial.Shader = default;
+        _unlitInstancedMaterial.Shader = default;
         _lit.Dispose();
         _unlit.Dispose();
+        _litInstanced.Dispose();
+        _unlitInstanced.Dispose();
         _sky.Dispose();
     }
 
@@ -84,7 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        Clear(view, aspect, uniforms);
+        Clear(view);
 
         Raylib.BeginMode3D(default);
         Rlgl.SetMatrixProjection(Handedness.Projection(view.Camera, aspect));
@@ -92,12 +111,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(Handedness.CulledFace);
         _lit.SetFrame(view.Pose.Position, uniforms);
         _unlit.SetFrame(view.Pose.Position, uniforms);
+        if (Instancing)
+        {
+            _litInstanced.SetFrame(view.Pose.Position, uniforms);
+            _unlitInstanced.SetFrame(view.Pose.Position, uniforms);
+        }
 
         int count = CollectVisible(frame.Items, view.Camera);
         Span<int> order = _order.AsSpan(0, count);
         IndexSort.Sort(order, new DrawOrder(frame.Items, view.Pose));
-        foreach (int index in order)
-            DrawItem(frame.Items[index]);
+        bool sky = view.Camera.ClearFlags == CameraClearFlags.Sky;
+        for (var i = 0; i < order.Length;)
+        {
+            if (sky && IsTransparent(frame.Items[order[i]].Material))
+            {
+                DrawSky(view, aspect, uniforms);
+                sky = false;
+            }
+            int run = Instancing ? RunLength(frame.Items, order[i..]) : 1;
+            if (run > 1)
+                DrawInstanced(frame.Items, order.Slice(i, run));
+            else
+                DrawItem(frame.Items[order[i]]);
+            i += run;
+        }
+        if (sky)
+            DrawSky(view, aspect, uniforms);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -105,7 +144,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Clear(CameraView view, float aspect, in FrameUniforms uniforms)
+    private static void Clear(CameraView view)
     {
         switch (view.Camera.ClearFlags)
         {
@@ -121,7 +160,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 break;
             default:
                 Rlgl.ClearScreenBuffers();
-                _sky.Draw(view, aspect, uniforms);
                 break;
         }
     }
@@ -139,27 +177,84 @@ public sealed unsafe class SceneRenderer : IDisposable
         return count;
     }
 
+    /// <summary>
+    /// The sky goes after the opaque items, at the far plane behind the depth test, so only the
+    /// pixels nothing covers pay for its shader; transparent items blend over it afterwards.
+    /// </summary>
+    private void DrawSky(CameraView view, float aspect, in FrameUniforms uniforms)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _sky.Draw(view, aspect, uniforms);
+        Rlgl.EnableDepthMask();
+    }
+
     private void DrawItem(in DrawItem item)
     {
         GpuMesh gpu = _meshes.Get(item.Mesh, item.Submesh);
         if (gpu.IsEmpty)
             return;
-        Frolim.Engine.Rendering.Material material = item.Material;
-        bool transparent = material.RenderQueue >= RenderQueues.Transparent || material.Shader == Shaders.Transparent;
+        ref RlMaterial rl = ref Prepare(item.Material, instanced: false);
+        Raylib.DrawMesh(gpu.Mesh, rl, Handedness.Model(item.LocalToWorld));
+        DrawCalls++;
+    }
+
+    private void DrawInstanced(List<DrawItem> items, ReadOnlySpan<int> run)
+    {
+        DrawItem first = items[run[0]];
+        GpuMesh gpu = _meshes.Get(first.Mesh, first.Submesh);
+        if (gpu.IsEmpty)
+            return;
+        if (_instances.Length < run.Length)
+            _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
+        for (var i = 0; i < run.Length; i++)
+            _instances[i] = Handedness.Model(items[run[i]].LocalToWorld);
+        ref RlMaterial rl = ref Prepare(first.Material, instanced: true);
+        fixed (Matrix4x4* transforms = _instances)
+            Raylib.DrawMeshInstanced(gpu.Mesh, rl, transforms, run.Length);
+        DrawCalls++;
+    }
+
+    /// <summary>How many items from the start of <paramref name="order"/> share one opaque mesh and material.</summary>
+    private static int RunLength(List<DrawItem> items, ReadOnlySpan<int> order)
+    {
+        DrawItem first = items[order[0]];
+        if (IsTransparent(first.Material))
+            return 1;
+        var n = 1;
+        while (n < order.Length)
+        {
+            DrawItem next = items[order[n]];
+            if (!ReferenceEquals(next.Mesh, first.Mesh) || next.Submesh != first.Submesh || !ReferenceEquals(next.Material, first.Material))
+                break;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Picks the shader for the material and sets its colour, texture, rim and depth writes.</summary>
+    private ref RlMaterial Prepare(Frolim.Engine.Rendering.Material material, bool instanced)
+    {
         bool lit = material.Shader is Shaders.Lit or Shaders.Transparent;
-        ref RlMaterial rl = ref lit ? ref _litMaterial : ref _unlitMaterial;
+        ref RlMaterial rl = ref _unlitMaterial;
+        if (lit)
+            rl = ref instanced ? ref _litInstancedMaterial : ref _litMaterial;
+        else if (instanced)
+            rl = ref _unlitInstancedMaterial;
         EngineColor color = material.Color;
         rl.Maps[0].Color = new Raylib_cs.Color(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
         rl.Maps[0].Texture = material.MainTexture is EngineTexture2D texture ? _textures.Get(texture) : _white;
         if (lit)
-            _lit.SetRim(material.TryGetFloat(RimProperty, out float rim) ? rim : DefaultRim);
-        if (transparent)
+            (instanced ? _litInstanced : _lit).SetRim(material.TryGetFloat(RimProperty, out float rim) ? rim : DefaultRim);
+        if (IsTransparent(material))
             Rlgl.DisableDepthMask();
         else
             Rlgl.EnableDepthMask();
-        Raylib.DrawMesh(gpu.Mesh, rl, Handedness.Model(item.LocalToWorld));
-        DrawCalls++;
+        return ref rl;
     }
+
+    private static bool IsTransparent(Frolim.Engine.Rendering.Material material) =>
+        material.RenderQueue >= RenderQueues.Transparent || material.Shader == Shaders.Transparent;
 
     private void SortCameras(List<CameraView> cameras)
     {

@@ -30,6 +30,33 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The mesh vertex shader for instanced draws: each instance's model matrix arrives as an
+    /// attribute and <c>mvp</c> is view × projection only.
+    /// </summary>
+    public const string InstancedMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FogFunction = """
         uniform vec3 cameraPos;
         uniform vec4 fogColor;
@@ -98,7 +125,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A quad given straight in clip space (-1..1), so it fills whatever viewport is set.</summary>
+    /// <summary>A quad given straight in clip space (-1..1), so it fills whatever viewport is set, at the far plane.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -106,7 +133,8 @@ internal static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // At the far plane: drawn after the opaque items, it only fills what they left uncovered.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

@@ -17,7 +17,9 @@ namespace Frolim.Desktop.UI;
 /// textured triangle fans (simple, filled: horizontal, vertical, radial) or nine-slice quads, texts
 /// piece by piece with the host font (inline sprites as quads), grey items through the grey shader,
 /// clipped items inside a scissor. Camera canvases are drawn with the overlay mapping (they fill
-/// their camera's view, which is the whole window for the game's cameras).
+/// their camera's view, which is the whole window for the game's cameras). Consecutive items on one
+/// texture share a draw call of the window library's batch; <see cref="FlushEachItem"/> gives every
+/// item its own call instead (the plain loop the batching is measured against).
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class UIRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly GrayShader _gray = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxFanPoints];
+    private uint _boundTexture;
     private bool _grayOn;
     private bool _clipOn;
     private EngineRect _clip;
@@ -41,13 +44,19 @@ public sealed class UIRenderer : IDisposable
     /// <summary>Graphics drawn by the last <see cref="Draw"/>.</summary>
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Draw calls of the last <see cref="Draw"/>: one per run of items on one texture.</summary>
+    public int DrawCalls { get; private set; }
+
+    public bool FlushEachItem { get; set; }
+
     public void Draw(UISystem ui)
     {
         ItemsDrawn = 0;
+        DrawCalls = 0;
         if (!ReferenceEquals(ui.FontMetrics, Metrics))
             ui.FontMetrics = Metrics;
         ui.BuildDrawList();
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableBackfaceCulling();
         IReadOnlyList<Canvas> batches = ui.Batches;
         for (var b = 0; b < batches.Count; b++)
@@ -68,11 +77,13 @@ public sealed class UIRenderer : IDisposable
                 else if (item.Text is { } text)
                     DrawText(text, item, m);
                 ItemsDrawn++;
+                if (FlushEachItem)
+                    Flush();
             }
         }
         SetGray(false);
         SetClip(default, default);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -159,6 +170,7 @@ public sealed class UIRenderer : IDisposable
             Vector2 topLeft = Vector2.Transform(piece.Position, m);
             // Glyphs sit in the line box a little below its top: centre the font's em in the line height.
             float pad = (piece.Height * scale - size) * 0.5f;
+            Bind(_font.Font.Texture.Id);
             _font.Draw(display.AsSpan(piece.Start, piece.Length), topLeft + new Vector2(0f, pad), size, ToRl(c));
         }
     }
@@ -170,6 +182,7 @@ public sealed class UIRenderer : IDisposable
     private void BeginQuads(Sprite? sprite, EngineColor color)
     {
         uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite.Texture).Id;
+        Bind(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         RlColor c = ToRl(color);
@@ -200,11 +213,26 @@ public sealed class UIRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>Counts the draw call the batch starts when the texture changes.</summary>
+    private void Bind(uint texture)
+    {
+        if (texture == _boundTexture)
+            return;
+        _boundTexture = texture;
+        DrawCalls++;
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _boundTexture = 0;
+    }
+
     private void SetGray(bool gray)
     {
         if (gray == _grayOn)
             return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (gray)
             Raylib.BeginShaderMode(_gray.Shader);
         else
@@ -219,6 +247,7 @@ public sealed class UIRenderer : IDisposable
             if (_clipOn)
             {
                 Raylib.EndScissorMode();
+                _boundTexture = 0;
                 _clipOn = false;
             }
             return;
@@ -229,6 +258,7 @@ public sealed class UIRenderer : IDisposable
         Vector2 b = Vector2.Transform(new Vector2(item.Clip.XMax, item.Clip.YMax), toScreen);
         Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
         Raylib.BeginScissorMode((int)min.X, (int)min.Y, Math.Max(0, (int)(max.X - min.X)), Math.Max(0, (int)(max.Y - min.Y)));
+        _boundTexture = 0;
         _clipOn = true;
         _clip = item.Clip;
     }

@@ -15,7 +15,8 @@ namespace Frolim.Desktop.Window;
 /// The windowed run: a resizable portrait window titled "Frolim", the scene on the wall clock,
 /// drawing capped at the game's frame rate (unless --uncapped). Ends when the window closes, the
 /// game quits, the budget (--frames, --seconds of wall time) is spent or Ctrl+C fires; then it
-/// writes the screenshot, if asked, from the last frame.
+/// writes the screenshot, if asked, from the last frame. With --compare-batching it alternates
+/// blocks of <see cref="CompareBlockFrames"/> batched and one-call-per-object frames, timed apart.
 /// </summary>
 public sealed class WindowedRunner
 {
@@ -23,6 +24,8 @@ public sealed class WindowedRunner
 
     /// <summary>Frames drawn before the screenshot when no budget is given.</summary>
     public const int ScreenshotFramesWithoutBudget = 3;
+
+    public const int CompareBlockFrames = 50;
 
     private readonly HostOptions _options;
     private readonly IFirstScene _firstScene;
@@ -39,8 +42,8 @@ public sealed class WindowedRunner
 
     public double Seconds { get; private set; }
 
-    /// <summary>The --frame-stats summary, once the run is over.</summary>
-    public string? StatsSummary { get; private set; }
+    /// <summary>The --frame-stats summary lines, once the run is over.</summary>
+    public IReadOnlyList<string> StatsLines { get; private set; } = [];
 
     /// <summary>Runs until an end condition; returns false (with a reason) when the screenshot failed.</summary>
     public bool Run(CancellationToken cancel, out string error)
@@ -70,13 +73,19 @@ public sealed class WindowedRunner
             var frame = new RenderFrame();
             var input = new InputBridge();
             var overlay = new FpsOverlay(_options.ShowFps);
-            var stats = new FrameStats();
+            var stats = new FrameStats(_options.CompareBatching ? " (batched)" : string.Empty);
+            var plainStats = new FrameStats(" (one draw per object)");
             bool ok = true;
 
             bool last = false;
             while (!last && !Raylib.WindowShouldClose() && !Application.QuitRequested && !cancel.IsCancellationRequested)
             {
-                stats.BeginFrame();
+                bool plain = _options.CompareBatching ? FramesRun / CompareBlockFrames % 2 == 1 : _options.NoBatching;
+                source.Batching = !plain;
+                renderer.Instancing = !plain;
+                ui.FlushEachItem = plain;
+                FrameStats timing = plain && _options.CompareBatching ? plainStats : stats;
+                timing.BeginFrame();
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
                 input.Feed(scene.Input);
@@ -95,7 +104,7 @@ public sealed class WindowedRunner
                 if (last && _screenshotPath is not null)
                     ok = ScreenCapture.Save(_screenshotPath, out error);
                 Raylib.EndDrawing();
-                stats.EndFrame();
+                timing.EndFrame(FramesRun > FrameStats.WarmUpFrames, renderer.DrawCalls + ui.DrawCalls);
             }
             Seconds = clock.Now;
             if (ok && _screenshotPath is not null && !last)
@@ -105,12 +114,20 @@ public sealed class WindowedRunner
             }
             scene.NotifyQuitting();
             if (_options.FrameStats)
-                StatsSummary = stats.Summary();
+                StatsLines = _options.CompareBatching ? CompareLines(stats, plainStats) : [stats.Summary()];
             return ok;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static string[] CompareLines(FrameStats batched, FrameStats plain)
+    {
+        string ratio = batched.Count > 0 && plain.Count > 0
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"batched median / one-draw median: {batched.Median / plain.Median:0.00}")
+            : "batched median / one-draw median: not measured";
+        return [batched.Summary(), plain.Summary(), ratio];
     }
 }

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Desktop.Rendering;
+
+/// <summary>
+/// The still pieces (renderer submeshes) that share one material on one layer, merged into
+/// world-space meshes of at most <see cref="MaxChunkVertices"/> vertices each (the GPU index
+/// buffers are 16-bit), so they draw in one call per chunk. Rebuilt only when a piece joins or
+/// leaves; colour and texture changes of the material need no rebuild (they are read per draw).
+/// </summary>
+internal sealed class StaticBatch(Material material, int layer)
+{
+    public const int MaxChunkVertices = ushort.MaxValue + 1;
+
+    private readonly List<StaticPiece> _pieces = new();
+    private readonly List<Mesh> _chunks = new();
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _indices = new();
+    private int _chunkCount;
+    private bool _dirty;
+
+    public Material Material { get; } = material;
+
+    public int Layer { get; } = layer;
+
+    public int PieceCount => _pieces.Count;
+
+    /// <summary>Chunks in use after the last rebuild.</summary>
+    public int ChunkCount => _chunkCount;
+
+    /// <summary>How many times the merged meshes were rebuilt.</summary>
+    public int Rebuilds { get; private set; }
+
+    public Mesh Chunk(int index) => _chunks[index];
+
+    public void Add(StaticPiece piece)
+    {
+        _pieces.Add(piece);
+        _dirty = true;
+    }
+
+    /// <summary>Drops every piece of <paramref name="owner"/>; true when there was one.</summary>
+    public bool Remove(StaticMember owner)
+    {
+        var removed = false;
+        for (int i = _pieces.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_pieces[i].Owner, owner))
+                continue;
+            _pieces.RemoveAt(i);
+            removed = true;
+        }
+        _dirty |= removed;
+        return removed;
+    }
+
+    /// <summary>Adds one draw item per chunk, rebuilding the chunks first when the pieces changed.</summary>
+    public void Emit(RenderFrame frame)
+    {
+        if (_dirty)
+            Rebuild();
+        for (var i = 0; i < _chunkCount; i++)
+            frame.Items.Add(new DrawItem(_chunks[i], 0, Material, Matrix4x4.Identity, Layer));
+    }
+
+    private void Rebuild()
+    {
+        _dirty = false;
+        Rebuilds++;
+        _chunkCount = 0;
+        ClearBuffers();
+        foreach (StaticPiece piece in _pieces)
+        {
+            if (_positions.Count + piece.Mesh.VertexCount > MaxChunkVertices)
+                Flush();
+            Append(piece);
+        }
+        Flush();
+    }
+
+    private void Append(in StaticPiece piece)
+    {
+        Mesh mesh = piece.Mesh;
+        Matrix4x4 world = piece.LocalToWorld;
+        Matrix4x4.Invert(world, out Matrix4x4 inverse);
+        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+        ReadOnlySpan<Vector3> positions = mesh.Vertices;
+        ReadOnlySpan<Vector3> normals = mesh.Normals;
+        ReadOnlySpan<Vector2> uvs = mesh.UVs;
+        ReadOnlySpan<Color> colors = mesh.Colors;
+        int first = _positions.Count;
+        for (var v = 0; v < positions.Length; v++)
+        {
+            _positions.Add(Vector3.Transform(positions[v], world));
+            Vector3 normal = Vector3.TransformNormal(normals.Length > 0 ? normals[v] : Vector3.UnitY, normalMatrix);
+            _normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
+            _uvs.Add(uvs.Length > 0 ? uvs[v] : Vector2.Zero);
+            _colors.Add(colors.Length > 0 ? colors[v] : Color.White);
+        }
+        ReadOnlySpan<int> triangles = mesh.GetTriangles(piece.Submesh);
+        for (var i = 0; i < triangles.Length; i++)
+            _indices.Add(first + triangles[i]);
+    }
+
+    private void Flush()
+    {
+        if (_indices.Count == 0)
+        {
+            ClearBuffers();
+            return;
+        }
+        if (_chunkCount == _chunks.Count)
+            _chunks.Add(new Mesh("Static " + Material.Name));
+        Mesh chunk = _chunks[_chunkCount++];
+        chunk.SetVertices(_positions);
+        chunk.SetNormals(_normals);
+        chunk.SetUVs(_uvs);
+        chunk.SetColors(_colors);
+        chunk.SetTriangles(_indices);
+        ClearBuffers();
+    }
+
+    private void ClearBuffers()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _uvs.Clear();
+        _colors.Clear();
+        _indices.Clear();
+    }
+}
