@@ -60,6 +60,21 @@ public sealed class Picture
         return n;
     }
 
+    /// <summary>Pixels where some channel differs from <paramref name="other"/> (same size) by more than <paramref name="tolerance"/>.</summary>
+    public int DifferingPixels(Picture other, int tolerance)
+    {
+        if (other.Width != Width || other.Height != Height)
+            throw new ArgumentException($"sizes differ: {Width}x{Height} and {other.Width}x{other.Height}", nameof(other));
+        var n = 0;
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            Color a = _pixels[i], b = other._pixels[i];
+            if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance)
+                n++;
+        }
+        return n;
+    }
+
     public int DistinctColors()
     {
         var set = new HashSet<int>();

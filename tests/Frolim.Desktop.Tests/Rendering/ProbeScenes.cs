@@ -17,6 +17,7 @@ internal static class ProbeScenes
     public const int HiddenLayer = 8;
     public const int OverlayLayer = 9;
     public const int DirtyFromFrame = 2;
+    public const int MoveAtFrame = 60;
 
     private static readonly Dictionary<string, IFirstScene> Scenes = new()
     {
@@ -111,6 +112,16 @@ internal static class ProbeScenes
             text.Alignment = TextAnchor.MiddleCenter;
             text.Color = Color.White;
         }),
+        ["batched-look"] = new ProbeScene(BatchedLook),
+        ["batch-move"] = new ProbeScene(_ =>
+        {
+            AddCamera();
+            var material = new Material(Shaders.Unlit) { Color = Color.Red };
+            Entity mover = AddCube(new Vector3(-2f, 0f, 5f), Color.Red);
+            mover.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+            mover.AddComponent<Teleporter>().To = new Vector3(2f, 0f, 5f);
+            AddCube(new Vector3(2f, 2f, 5f), Color.Red).GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        }),
     };
 
     public static IEnumerable<string> Names => Scenes.Keys;
@@ -177,6 +188,66 @@ internal static class ProbeScenes
         mesh.SetTriangles([0, 3, 2, 0, 2, 1]);
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    /// <summary>
+    /// Lit, fogged rows of still blocks in two materials (turned and scaled), still balls tracked
+    /// by the interpolator (so drawn one by one or instanced), a glass pane and the sky: everything
+    /// the batching paths touch, nothing that moves.
+    /// </summary>
+    private static void BatchedLook(Scene scene)
+    {
+        scene.RenderSettings.FogEnabled = true;
+        scene.RenderSettings.FogMode = FogMode.Linear;
+        scene.RenderSettings.FogStart = 6f;
+        scene.RenderSettings.FogEnd = 30f;
+        scene.RenderSettings.FogColor = new Color(0.9f, 0.8f, 0.9f);
+        Camera camera = AddCamera();
+        camera.ClearFlags = CameraClearFlags.Sky;
+        camera.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 8f));
+        var warm = new Material(Shaders.Lit, "Warm") { Color = new Color(1f, 0.6f, 0.4f) };
+        var cool = new Material(Shaders.Lit, "Cool") { Color = new Color(0.4f, 0.7f, 1f) };
+        Mesh block = MeshBuilder.CreateRoundedBox(Vector3.One, 0.2f, 2);
+        for (var i = 0; i < 24; i++)
+        {
+            var e = new Entity("Block");
+            e.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -2f : 2f, 0.5f, i * 1.5f);
+            e.Transform.LocalEulerAngles = new Vector3(0f, i * 17f, 0f);
+            e.Transform.LocalScale = new Vector3(1f, 1f + (i % 3) * 0.4f, 0.8f);
+            e.AddComponent<MeshFilter>().Mesh = block;
+            e.AddComponent<MeshRenderer>().SharedMaterial = i % 3 == 0 ? cool : warm;
+        }
+        var ground = new Entity("Ground");
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.CreatePlane(12f, 60f);
+        ground.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Lit, "Ground") { Color = new Color(0.8f, 1f, 0.85f) };
+        Mesh ball = MeshBuilder.CreateSphere(0.4f, 10, 14);
+        for (var i = 0; i < 6; i++)
+        {
+            var e = new Entity("Ball");
+            e.Transform.LocalPosition = new Vector3(-1f + (i % 3), 0.4f + (i / 3) * 0.9f, 3f + i);
+            e.AddComponent<MeshFilter>().Mesh = ball;
+            e.AddComponent<MeshRenderer>().SharedMaterial = warm;
+            scene.GetSystem<Frolim.Desktop.Motion.PoseInterpolator>()?.Track(e.Transform);
+        }
+        var glass = new Entity("Glass");
+        glass.Transform.LocalPosition = new Vector3(0f, 2f, 4f);
+        glass.Transform.LocalScale = new Vector3(3f, 1.5f, 1f);
+        glass.AddComponent<MeshFilter>().Mesh = FacingQuad();
+        glass.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Transparent, "Glass") { Color = new Color(1f, 1f, 1f, 0.4f) };
+    }
+
+    /// <summary>Moves its object to <see cref="To"/> at frame <see cref="MoveAtFrame"/>.</summary>
+    private sealed class Teleporter : Component
+    {
+        public Vector3 To { get; set; }
+
+        protected override void OnFrame(float dt)
+        {
+            if (Time.FrameCount == MoveAtFrame)
+                Transform.LocalPosition = To;
+        }
     }
 
     /// <summary>Paints the bottom-left quarter of its texture red once the scene has drawn a few frames.</summary>

@@ -93,6 +93,53 @@ public sealed class RenderProbeTests : IDisposable
         Assert.DoesNotContain("built-in font", run.Error);
     }
 
+    [Fact]
+    public void Batched_scene_looks_like_the_one_drawn_object_by_object_in_fewer_draw_calls()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string batchedPng = Path.Combine(_directory, "batched.png"), plainPng = Path.Combine(_directory, "plain.png");
+        string[] common = [TestProgram.SceneVerb, "batched-look", "--window", $"{Width}x{Height}", "--frames", "130", "--uncapped", "--frame-stats"];
+
+        HostChild batched = HostChild.Run([.. common, "--screenshot", batchedPng]);
+        HostChild plain = HostChild.Run([.. common, "--no-batching", "--screenshot", plainPng]);
+
+        Assert.True(batched.ExitCode == ExitCodes.Success, batched.ToString());
+        Assert.True(plain.ExitCode == ExitCodes.Success, plain.ToString());
+        Picture a = Picture.Load(batchedPng), b = Picture.Load(plainPng);
+        Assert.True(a.DistinctColors() > 100, "the scene did not render");
+        int differing = a.DifferingPixels(b, tolerance: 6);
+        Assert.True(differing <= Width * Height / 500, $"{differing} pixels differ");
+        double batchedCalls = DrawCalls(batched.Output), plainCalls = DrawCalls(plain.Output);
+        Assert.True(batchedCalls * 3 <= plainCalls, $"{batchedCalls} draw calls batched, {plainCalls} one by one");
+    }
+
+    [Theory]
+    [InlineData(ProbeScenes.MoveAtFrame - 15, false)]
+    [InlineData(ProbeScenes.MoveAtFrame + 4, true)]
+    [InlineData(ProbeScenes.MoveAtFrame + 40, true)]
+    public void Moving_a_batched_object_moves_its_drawing(int frames, bool moved)
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string png = Path.Combine(_directory, $"move-{frames}.png");
+
+        HostChild run = HostChild.Run(TestProgram.SceneVerb, "batch-move", "--window", $"{Width}x{Height}", "--frames", frames.ToString(), "--screenshot", png);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Picture p = Picture.Load(png);
+        int left = p.Count(0f, 0.4f, 0.5f, 0.75f, IsRed), right = p.Count(0.5f, 0.4f, 1f, 0.75f, IsRed);
+        Assert.True(moved ? left == 0 && right > 1000 : left > 1000 && right == 0, $"frame {frames}: {left} red pixels left, {right} right");
+        Assert.True(p.Count(0.5f, 0f, 1f, 0.4f, IsRed) > 1000, "the cube that stays put is gone");
+    }
+
+    private static double DrawCalls(string output)
+    {
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(output, @"([0-9.]+) draw calls per frame");
+        Assert.True(m.Success, output);
+        return double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>
     /// White 60 pixels from the centre towards <paramref name="filledSide"/> (screen direction, y down),
     /// black as far on the other side, and no white beyond the square.

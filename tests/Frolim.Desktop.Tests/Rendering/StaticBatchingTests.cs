@@ -1,0 +1,223 @@
+using System.Numerics;
+using Frolim.Desktop.Rendering;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Desktop.Tests.Rendering;
+
+/// <summary>Which renderers the collected frame draws one by one and which through merged meshes (no window needed).</summary>
+[Collection("Global")]
+public sealed class StaticBatchingTests : IDisposable
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private readonly ManualClock _clock = new();
+    private readonly Scene _scene;
+    private readonly SceneRenderSource _source;
+    private readonly RenderFrame _frame = new();
+    private readonly Material _red = new(Shaders.Lit, "Red") { Color = Color.Red };
+    private readonly Material _blue = new(Shaders.Lit, "Blue") { Color = Color.Blue };
+    private readonly Mesh _box = MeshBuilder.CreateBox(Vector3.One);
+
+    public StaticBatchingTests()
+    {
+        _scene = new Scene(_clock);
+        Scene.Current = _scene;
+        _source = new SceneRenderSource(_scene);
+    }
+
+    public void Dispose()
+    {
+        _scene.Clear();
+        Scene.Current = null;
+    }
+
+    [Fact]
+    public void Still_renderers_merge_into_one_world_space_mesh_per_material_after_holding_still()
+    {
+        Entity a = AddBox(new Vector3(-3f, 0f, 0f), _red);
+        AddBox(new Vector3(3f, 0f, 0f), _red);
+        AddBox(new Vector3(0f, 2f, 0f), _blue);
+
+        Collect(StaticBatcher.StillFramesToBatch - 1);
+        Assert.Equal(3, _frame.Items.Count);
+        Assert.All(_frame.Items, item => Assert.Same(_box, item.Mesh));
+
+        Collect(1);
+        Assert.Equal(2, _frame.Items.Count);
+        DrawItem red = Assert.Single(_frame.Items, item => item.Material == _red);
+        Assert.Equal(Matrix4x4.Identity, red.LocalToWorld);
+        Assert.Equal(2 * _box.VertexCount, red.Mesh.VertexCount);
+        Assert.Equal(2 * _box.GetTriangles().Length, red.Mesh.GetTriangles().Length);
+        Bounds bounds = Bounds(red.Mesh);
+        Assert.Equal(-3.5f, bounds.Min.X, 4);
+        Assert.Equal(3.5f, bounds.Max.X, 4);
+        Assert.Equal(1, _source.Static.Find(_red, a.Layer)!.Rebuilds);
+    }
+
+    [Fact]
+    public void Batch_is_not_rebuilt_while_nothing_changes_and_material_colour_changes_need_no_rebuild()
+    {
+        Entity a = AddBox(Vector3.Zero, _red);
+        AddBox(Vector3.UnitX * 2f, _red);
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch batch = _source.Static.Find(_red, a.Layer)!;
+        int meshVersion = batch.Chunk(0).Version;
+
+        _red.Color = Color.Green;
+        Collect(100);
+
+        Assert.Equal(1, batch.Rebuilds);
+        Assert.Equal(meshVersion, batch.Chunk(0).Version);
+        Assert.Single(_frame.Items);
+    }
+
+    [Fact]
+    public void Moved_renderer_leaves_its_batch_at_once_and_rejoins_at_its_new_place_after_holding_still()
+    {
+        Entity mover = AddBox(Vector3.Zero, _red);
+        AddBox(new Vector3(5f, 0f, 0f), _red);
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch batch = _source.Static.Find(_red, mover.Layer)!;
+
+        mover.Transform.LocalPosition = new Vector3(-10f, 0f, 0f);
+        Collect(1);
+
+        Assert.Equal(2, _frame.Items.Count);
+        DrawItem own = Assert.Single(_frame.Items, item => item.Mesh == _box);
+        Assert.Equal(new Vector3(-10f, 0f, 0f), own.LocalToWorld.Translation);
+        Assert.Equal(_box.VertexCount, batch.Chunk(0).VertexCount);
+
+        Collect(StaticBatcher.StillFramesToBatch);
+        DrawItem merged = Assert.Single(_frame.Items);
+        Assert.Equal(-10.5f, Bounds(merged.Mesh).Min.X, 4);
+        Assert.Equal(3, batch.Rebuilds);
+    }
+
+    public static TheoryData<string, Action<Entity, Material>> Changes => new()
+    {
+        { "deactivated", (e, _) => e.SetActive(false) },
+        { "renderer disabled", (e, _) => e.GetComponent<MeshRenderer>()!.Enabled = false },
+        { "destroyed", (e, _) => Entity.Destroy(e) },
+        { "other material", (e, m) => e.GetComponent<MeshRenderer>()!.SharedMaterial = m },
+        { "own material copy", (e, _) => e.GetComponent<MeshRenderer>()!.GetMaterial(0) },
+        { "other mesh", (e, _) => e.GetComponent<MeshFilter>()!.Mesh = MeshBuilder.CreateSphere(0.5f) },
+        { "mesh edited", (e, _) => e.GetComponent<MeshFilter>()!.Mesh!.RecalculateNormals() },
+        { "parent moved", (e, _) => e.Transform.Parent!.LocalPosition = Vector3.UnitY },
+        { "layer changed", (e, _) => e.Layer = 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_takes_the_renderer_out_of_its_batch_in_the_same_frame(string change, Action<Entity, Material> apply)
+    {
+        Entity changed = AddBox(Vector3.Zero, _red);
+        changed.GetComponent<MeshFilter>()!.Mesh = MeshBuilder.CreateBox(Vector3.One);
+        changed.Transform.SetParent(new Entity("Parent").Transform);
+        AddBox(new Vector3(4f, 0f, 0f), _red);
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch batch = _source.Static.Find(_red, 0)!;
+        Assert.Equal(2, batch.PieceCount);
+
+        apply(changed, _blue);
+        Collect(1);
+
+        Assert.True(batch.PieceCount == 1, change);
+        Assert.Equal(_box.VertexCount, batch.Chunk(0).VertexCount);
+    }
+
+    [Fact]
+    public void Transparent_materials_and_moving_renderers_are_never_merged()
+    {
+        var glass = new Material(Shaders.Transparent, "Glass");
+        AddBox(Vector3.Zero, glass);
+        AddBox(Vector3.UnitX, glass);
+        Entity spinner = AddBox(Vector3.UnitY, _red);
+        AddBox(Vector3.UnitZ, _red);
+
+        for (var i = 0; i < 3 * StaticBatcher.StillFramesToBatch; i++)
+        {
+            spinner.Transform.Rotate(new Vector3(0f, 2f, 0f));
+            Collect(1);
+        }
+
+        Assert.Equal(4, _frame.Items.Count);
+        Assert.Equal(3, _frame.Items.Count(item => item.Mesh == _box));
+        Assert.Null(_source.Static.Find(glass, 0));
+    }
+
+    [Fact]
+    public void Turned_and_scaled_pieces_keep_unit_normals_that_follow_the_turn()
+    {
+        Entity e = AddBox(Vector3.Zero, _red);
+        e.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        e.Transform.LocalScale = new Vector3(1f, 3f, 0.5f);
+        Collect(StaticBatcher.StillFramesToBatch);
+
+        Mesh merged = Assert.Single(_frame.Items).Mesh;
+        ReadOnlySpan<Vector3> source = _box.Normals;
+        ReadOnlySpan<Vector3> normals = merged.Normals;
+        for (var i = 0; i < normals.Length; i++)
+        {
+            Assert.Equal(1f, normals[i].Length(), 4);
+            Vector3 expected = Vector3.Transform(source[i], e.Transform.Rotation);
+            Assert.True(Vector3.Distance(expected, normals[i]) < 1e-4f, $"normal {i}: {normals[i]} instead of {expected}");
+        }
+    }
+
+    [Fact]
+    public void Pieces_beyond_one_chunk_of_16_bit_indices_spill_into_further_chunks()
+    {
+        Mesh sphere = MeshBuilder.CreateSphere(0.5f, 40, 60);
+        int perChunk = StaticBatch.MaxChunkVertices / sphere.VertexCount;
+        for (var i = 0; i <= perChunk; i++)
+        {
+            Entity e = AddBox(new Vector3(i, 0f, 0f), _red);
+            e.GetComponent<MeshFilter>()!.Mesh = sphere;
+        }
+        Collect(StaticBatcher.StillFramesToBatch);
+
+        Assert.Equal(2, _frame.Items.Count);
+        Assert.All(_frame.Items, item => Assert.True(item.Mesh.VertexCount <= StaticBatch.MaxChunkVertices));
+        Assert.Equal((perChunk + 1) * sphere.VertexCount, _frame.Items.Sum(item => item.Mesh.VertexCount));
+    }
+
+    [Fact]
+    public void Without_batching_every_renderer_is_its_own_item()
+    {
+        AddBox(Vector3.Zero, _red);
+        AddBox(Vector3.UnitX, _red);
+        _source.Batching = false;
+
+        Collect(2 * StaticBatcher.StillFramesToBatch);
+
+        Assert.Equal(2, _frame.Items.Count);
+        Assert.All(_frame.Items, item => Assert.Same(_box, item.Mesh));
+    }
+
+    private Entity AddBox(Vector3 position, Material material)
+    {
+        var e = new Entity("Box");
+        e.Transform.LocalPosition = position;
+        e.AddComponent<MeshFilter>().Mesh = _box;
+        e.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return e;
+    }
+
+    private void Collect(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _clock.Advance(Frame);
+            _scene.RunFrame();
+            _frame.Clear();
+            _source.Collect(_frame, 0f);
+        }
+    }
+
+    private static Bounds Bounds(Mesh mesh)
+    {
+        mesh.RecalculateBounds();
+        return mesh.Bounds;
+    }
+}
