@@ -128,6 +128,7 @@ public static class UIBuild
         text.FontSize = Math.Max(1, (int)MathF.Round(size * Unit));
         text.Color = color;
         text.Alignment = alignment;
+        text.Wrap = false;
         text.RaycastTarget = false;
         return text;
     }

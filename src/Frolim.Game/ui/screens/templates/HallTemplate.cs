@@ -14,13 +14,14 @@ public static class HallTemplate
         var root = ScreenRoot("UIHall");
         var hall = root.AddComponent<UIHall>();
 
-        Label(root, "Title", UITexts.Title, 120, Color(UIPalette.Cream), Top, new Vector2(0f, -300f), new Vector2(640f, 160f));
-        var level = Label(root, "Level", "Level 1", 46, Color(UIPalette.Cream), Top, new Vector2(0f, -410f), new Vector2(400f, 70f));
+        Label(root, "Title", UITexts.Title, 136, UIPalette.Pink, Top, new Vector2(0f, -290f), new Vector2(660f, 170f));
+        var levelChip = Image(root, "LevelChip", s.Pill, UIPalette.HudChip, Top, new Vector2(0f, -420f), new Vector2(260f, 72f), sliced: true);
+        var level = Label(levelChip.Entity, "Level", "Level 1", 44, Frolim.Engine.Rendering.Color.White, Centre, Vector2.Zero, new Vector2(250f, 66f));
         root.AddComponent<HallLevelLabel>().label = level;
 
         var chip = Image(root, "Gold", s.Pill, UIPalette.HudChip, TopLeft, new Vector2(150f, -64f), new Vector2(230f, 68f), sliced: true);
         Image(chip.Entity, "Coin", s.Coin, Frolim.Engine.Rendering.Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f));
-        var goldText = Label(chip.Entity, "Amount", "0", 40, Frolim.Engine.Rendering.Color.White, Centre, new Vector2(26f, 0f), new Vector2(150f, 60f), TextAnchor.MiddleLeft);
+        var goldText = Label(chip.Entity, "Amount", "0", 40, Frolim.Engine.Rendering.Color.White, Centre, new Vector2(40f, 0f), new Vector2(140f, 60f), TextAnchor.MiddleLeft);
         root.AddComponent<GoldCounter>().goldText = goldText;
 
         var buttons = new List<Button>();
@@ -35,6 +36,4 @@ public static class HallTemplate
         hall.M_Buttons = buttons.ToArray();
         return root;
     }
-
-    private static Frolim.Engine.Rendering.Color Color(Frolim.Engine.Rendering.Color c) => c;
 }

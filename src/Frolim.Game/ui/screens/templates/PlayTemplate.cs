@@ -30,8 +30,9 @@ public static class PlayTemplate
         fill.FillOrigin = 0;
         fill.FillAmount = 0f;
         play.slider = fill;
-        play.scoreTex = Label(root, "Rolls", "0/0", 36, Color.White, Top, new Vector2(292f, -126f), new Vector2(120f, 50f));
-        play.scoreTex.RichText = true;
+        // On a dark chip so the ice-blue count reads against the sky; no shadow, which would take the count's colour.
+        var rolls = Image(root, "Rolls", s.Pill, UIPalette.HudChip, Top, new Vector2(296f, -126f), new Vector2(112f, 48f), sliced: true);
+        play.scoreTex = Label(rolls.Entity, "Text", "0/0", 34, Color.White, Centre, Vector2.Zero, new Vector2(108f, 46f), shadow: false);
         play.exScoreTex = Label(root, "Score", "0", 64, Color.White, Top, new Vector2(0f, -200f), new Vector2(360f, 80f));
 
         var slots = new Image[3];
