@@ -1,0 +1,21 @@
+namespace Frolim.Game.Tests.UI.Screens;
+
+[Collection("Global")]
+public sealed class GoldCounterTests
+{
+    [Fact]
+    public void The_hall_shows_the_stored_gold_at_once_and_counts_to_a_new_amount_over_two_seconds()
+    {
+        using var world = new ScreensWorld(seed: store => store.SetInt(UserCfg.GoldKey, 120));
+        world.Frames(2);
+        var counter = world.Panel<UIHall>(PathConst.UIHallPath)!.Entity.GetComponent<GoldCounter>()!;
+        Assert.Equal("120", counter.goldText!.Value);
+
+        world.Main.UserCfg.AddGold(80);
+        world.Seconds(1);
+        Assert.InRange(counter.gold, 121, 199);
+        world.Main.UserCfg.AddGold(100);
+        world.Seconds(2.1);
+        Assert.Equal("300", counter.goldText.Value);
+    }
+}
