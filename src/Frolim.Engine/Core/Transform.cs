@@ -18,9 +18,9 @@ public sealed partial class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
-    private static int s_changeEpoch = 1;
-    private int _changeStamp;
-    private int _hierarchyChangeStamp;
+    private static long s_changeEpoch = 1;
+    private long _changeStamp;
+    private long _hierarchyChangeStamp;
 
     internal Transform(Entity entity) => Entity = entity;
 
@@ -39,16 +39,16 @@ public sealed partial class Transform
     /// added or removed, or a <see cref="MarkChanged"/> by a component. A pose change moves the whole subtree, so
     /// consumers treat a changed transform as changed all the way down.
     /// </summary>
-    public int ChangeStamp => _changeStamp;
+    public long ChangeStamp => _changeStamp;
 
     /// <summary>Change epoch of the last change to this transform or to anything below it.</summary>
-    public int HierarchyChangeStamp => _hierarchyChangeStamp;
+    public long HierarchyChangeStamp => _hierarchyChangeStamp;
 
     /// <summary>
     /// Starts a new change epoch and returns it: every change from now on stamps at least this value. A consumer
     /// keeps the mark and next time looks only where a stamp is not below it; each consumer keeps its own.
     /// </summary>
-    public static int NewChangeMark() => Interlocked.Increment(ref s_changeEpoch);
+    public static long NewChangeMark() => Interlocked.Increment(ref s_changeEpoch);
 
     /// <summary>
     /// Records a change of this transform for consumers of the stamps; also called by components whose drawn or
@@ -358,8 +358,9 @@ public sealed partial class Transform
         Version++;
         _worldDirty = true;
         _inverseDirty = true;
-        foreach (var child in _children)
-            child.MarkDirty();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
     }
 
     private void UpdateWorld()

@@ -315,9 +315,11 @@ public sealed class RectTransform : Component
     {
         var rotation = Transform.LocalRotation;
         var scale = Transform.LocalScale;
+        var p = Transform.LocalPosition;
+        if (rotation.IsIdentity)
+            return new Matrix3x2(scale.X, 0f, 0f, scale.Y, p.X, p.Y);
         var x = Vector3.Transform(Vector3.UnitX, rotation) * scale.X;
         var y = Vector3.Transform(Vector3.UnitY, rotation) * scale.Y;
-        var p = Transform.LocalPosition;
         return new Matrix3x2(x.X, x.Y, y.X, y.Y, p.X, p.Y);
     }
 

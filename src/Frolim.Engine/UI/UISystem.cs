@@ -18,7 +18,7 @@ public sealed partial class UISystem : IPointerSystem
     private readonly List<Canvas> _batches = new();
     private IFontMetrics _fontMetrics = MonospaceFontMetrics.Instance;
     private int _registrations;
-    private int _changeMark;
+    private long _changeMark;
     private bool _structureChanged = true;
     private bool _revisit;
     private Canvas? _sinkBatch;
@@ -166,7 +166,7 @@ public sealed partial class UISystem : IPointerSystem
     /// Follows the stamps down to the changed elements and walks each one's subtree again. Returns false when a
     /// subtree's item count changed, so the canvas has to be walked whole.
     /// </summary>
-    private bool WalkChanged(RectTransform rect, int since)
+    private bool WalkChanged(RectTransform rect, long since)
     {
         var transform = rect.Transform;
         if (transform.ChangeStamp >= since)
