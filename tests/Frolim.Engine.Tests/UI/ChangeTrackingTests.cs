@@ -261,6 +261,40 @@ public sealed class ChangeTrackingTests
         Assert.Equal(before * 2f, board.Label.Pieces[0].Width, 3);
     }
 
+    public static TheoryData<string, Action<Camera>> CameraChanges => new()
+    {
+        { "camera moved", c => c.Transform.Position = new Vector3(0, 0, -20) },
+        { "camera turned", c => c.Transform.LocalEulerAngles = new Vector3(0, 0, 15) },
+        { "camera destroyed", c => Entity.Destroy(c.Entity) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CameraChanges))]
+    public void A_camera_canvas_settles_and_follows_its_camera(string name, Action<Camera> change)
+    {
+        using var ui = new UiScene(540, 960, new Vector2(720, 1280));
+        var camera = new Entity("UICam").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 6.4f;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        ui.Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        ui.Canvas.WorldCamera = camera;
+        ui.Canvas.PlaneDistance = 5f;
+        ui.Image("a", 0, 0, 360, 640, record: false);
+        for (var i = 0; i < 3; i++)
+            ui.System.UpdateLayout();
+        var visits = ui.System.ElementVisits;
+        ui.System.UpdateLayout();
+        Assert.True(visits == ui.System.ElementVisits, $"{name}: an unchanged camera canvas was walked");
+        var before = ui.Canvas.CanvasToWorld;
+
+        change(camera);
+        ui.System.UpdateLayout();
+
+        Assert.NotEqual(before, ui.Canvas.CanvasToWorld);
+        Assert.Equal(1, ui.Canvas.DrawItems.Length);
+    }
+
     private sealed class WideMetrics : IFontMetrics
     {
         public float GetAdvance(char c, int fontSize) => MonospaceFontMetrics.Instance.GetAdvance(c, fontSize) * 2f;
