@@ -184,18 +184,25 @@ public sealed partial class UISystem : IPointerSystem
         return true;
     }
 
-    /// <summary>Walks one element's subtree with what it was given last time, overwriting its items where they lie.</summary>
+    /// <summary>
+    /// Walks one element's subtree with what it was given last time, overwriting its items where they lie. A nested
+    /// canvas that heads its own batch refills that batch from empty, so its item count may change.
+    /// </summary>
     private bool Rewalk(RectTransform rect)
     {
         var walked = rect.Walked;
-        if (walked.Batch is null || walked.Root is null || walked.First + walked.Count > walked.Batch.Items.Count)
+        var batch = walked.Batch;
+        if (batch is null || walked.Root is null || walked.First + walked.Count > batch.Items.Count)
             return false;
-        _sinkBatch = walked.Batch;
+        var headsBatch = batch != walked.Root && batch.Entity == rect.Entity;
+        if (headsBatch)
+            batch.Items.Clear();
+        _sinkBatch = batch;
         _sinkCursor = walked.First;
-        _sinkEnd = walked.First + walked.Count;
+        _sinkEnd = headsBatch ? int.MaxValue : walked.First + walked.Count;
         _sinkOverflow = false;
         Walk(rect, walked.Parent, walked.Root, walked.Inherited);
-        return !_sinkOverflow && _sinkCursor == _sinkEnd;
+        return headsBatch || (!_sinkOverflow && _sinkCursor == _sinkEnd);
     }
 
     private void Walk(RectTransform rect, RectTransform? parent, Canvas root, UIInherited inherited)

@@ -152,6 +152,8 @@ public sealed class ChangeTrackingTests
         { "nested canvas sorting", b => b.PopupCanvas.SortingOrder = -1 },
         { "nested canvas joins its root's batch", b => b.PopupCanvas.OverrideSorting = false },
         { "nested canvas disabled", b => b.PopupCanvas.Enabled = false },
+        { "element added to a nested canvas", b => b.Ui.Image("New", 5, 5, 30, 30, b.Popup, record: false) },
+        { "nested canvas element hidden", b => b.P1.SetActive(false) },
     };
 
     [Theory]
@@ -217,6 +219,10 @@ public sealed class ChangeTrackingTests
         { "panel moved with its children", b => Board.Rect(b.PanelB).AnchoredPosition = new Vector2(0, -300), 3 },
         { "group alpha over its subtree", b => b.Group.Alpha = 0.25f, 4 },
         { "nested canvas element", b => Board.Img(b.P1).Color = new Color(0f, 1f, 1f, 1f), 1 },
+        { "element added to a nested canvas walks that canvas alone", b => b.Ui.Image("New", 5, 5, 30, 30, b.Popup, record: false), 3 },
+        { "element hidden in a nested canvas walks that canvas alone", b => b.P1.SetActive(false), 1 },
+        // PanelB and B1 before the count differs, then the nine elements left.
+        { "element hidden elsewhere walks the root canvas whole", b => b.B2.SetActive(false), 11 },
     };
 
     [Theory]
