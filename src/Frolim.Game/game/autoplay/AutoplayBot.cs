@@ -39,6 +39,8 @@ public sealed class AutoplayBot : Component
     private AutoplayLevelResult? _pending;
     private int _hallFrames;
     private bool _quitAsked;
+    private int _seed;
+    private Func<int, AutoplayTuning>? _retune;
 
     /// <summary>Levels to finish before quitting; 0 plays on without end.</summary>
     public int LevelsToPlay;
@@ -61,6 +63,15 @@ public sealed class AutoplayBot : Component
         _sensor = sensor ?? throw new ArgumentNullException(nameof(sensor));
         _screens = screens ?? throw new ArgumentNullException(nameof(screens));
         _planner = new AutoplayPlanner(tuning ?? throw new ArgumentNullException(nameof(tuning)));
+        _retune = null;
+    }
+
+    /// <summary>As <see cref="Configure(IAutoplaySensor, IAutoplayScreens, AutoplayTuning)"/> with the tuning of a seed; a lost level is retried with the next seed, so a retry is not a replay.</summary>
+    public void Configure(IAutoplaySensor sensor, IAutoplayScreens screens, int seed)
+    {
+        Configure(sensor, screens, AutoplayTuning.ForSeed(seed));
+        _seed = seed;
+        _retune = AutoplayTuning.ForSeed;
     }
 
     protected override void OnActivated() =>
@@ -187,6 +198,8 @@ public sealed class AutoplayBot : Component
         if (ReportManagedMemory)
             result = result with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
         LevelsPlayed++;
+        if (!result.Won && _retune is not null)
+            _planner = new AutoplayPlanner(_retune(++_seed));
         Output?.WriteLine(result.ToLine());
         LevelFinished?.Invoke(result);
         if (LevelsToPlay > 0 && LevelsPlayed >= LevelsToPlay && !_quitAsked)

@@ -16,7 +16,7 @@ public static class AutoplaySetup
         try
         {
             var bot = new Entity(ObjectName).AddComponent<AutoplayBot>();
-            bot.Configure(new GameAutoplaySensor(), new CanvasAutoplayScreens(scene), AutoplayTuning.ForSeed(seed));
+            bot.Configure(new GameAutoplaySensor(), new CanvasAutoplayScreens(scene), seed);
             bot.LevelsToPlay = levels;
             bot.Output = output;
             bot.ReportManagedMemory = reportMemory;
