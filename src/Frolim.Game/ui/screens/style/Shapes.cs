@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Frolim.Game.UIStyle;
 
@@ -11,6 +12,7 @@ public static class Shapes
         MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f;
 
     /// <summary>A box of the given half size whose corners are rounded by <paramref name="radius"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundedBox(Vector2 p, Vector2 centre, Vector2 halfSize, float radius)
     {
         var r = Math.Min(radius, Math.Min(halfSize.X, halfSize.Y));
@@ -27,6 +29,7 @@ public static class Shapes
     }
 
     /// <summary>A closed polygon (any winding), optionally with its corners rounded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> points, float rounding = 0f)
     {
         var d = Vector2.DistanceSquared(p, points[0]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Game.UIStyle;
@@ -10,6 +11,8 @@ namespace Frolim.Game.UIStyle;
 /// </summary>
 public sealed class SpritePainter
 {
+    private const int Tile = 8;
+
     // Premultiplied colour: blending stays exact at soft edges.
     private readonly Vector4[] _pixels;
 
@@ -33,21 +36,38 @@ public sealed class SpritePainter
         Fill(shape, _ => color, softness);
 
     /// <summary>Covers the shape with a colour that varies over the picture (gradients).</summary>
+    // Runs once at start-up on the way to the first frame: compiled optimised at once, not first interpreted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint, float softness = 1f)
     {
         var edge = Math.Max(softness, 0.001f);
-        for (var y = 0; y < Height; y++)
+        // A distance at a tile's centre bounds every pixel of the tile: tiles wholly outside are skipped,
+        // tiles wholly inside are covered without asking the shape again.
+        var reach = Tile * 0.70710678f;
+        for (var ty = 0; ty < Height; ty += Tile)
         {
-            for (var x = 0; x < Width; x++)
+            for (var tx = 0; tx < Width; tx += Tile)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - shape(p) / edge, 0f, 1f);
-                if (coverage <= 0f)
+                var x1 = Math.Min(tx + Tile, Width);
+                var y1 = Math.Min(ty + Tile, Height);
+                var d = shape(new Vector2((tx + x1) * 0.5f, (ty + y1) * 0.5f));
+                if (d - reach >= 0.5f * edge)
                     continue;
-                var c = paint(p);
-                var a = c.A * coverage;
-                ref var dst = ref _pixels[y * Width + x];
-                dst = new Vector4(c.R * a, c.G * a, c.B * a, a) + dst * (1f - a);
+                var inside = d + reach <= -0.5f * edge;
+                for (var y = ty; y < y1; y++)
+                {
+                    for (var x = tx; x < x1; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        var coverage = inside ? 1f : Math.Clamp(0.5f - shape(p) / edge, 0f, 1f);
+                        if (coverage <= 0f)
+                            continue;
+                        var c = paint(p);
+                        var a = c.A * coverage;
+                        ref var dst = ref _pixels[y * Width + x];
+                        dst = new Vector4(c.R * a, c.G * a, c.B * a, a) + dst * (1f - a);
+                    }
+                }
             }
         }
     }

@@ -64,30 +64,59 @@ public sealed partial class UISprites
     /// <summary>Every sprite with its registered name.</summary>
     public IReadOnlyDictionary<string, Sprite> All => _byName;
 
-    /// <summary>Draws the whole set (a few milliseconds; call once).</summary>
+    /// <summary>Draws the whole set (about 20 ms, on the path to the first frame); call once.</summary>
     public static UISprites Draw()
     {
+        (string Name, Func<SpritePainter> Paint, Vector4 Border)[] jobs =
+        [
+            (ButtonName, DrawButton, new Vector4(44, 54, 44, 44)),
+            (PanelName, DrawPanel, new Vector4(52, 56, 52, 48)),
+            (PillName, DrawPill, new Vector4(20, 0, 20, 0)),
+            (BarFillName, DrawBarFill, default),
+            (DiscName, DrawDisc, default),
+            (RingName, DrawRing, default),
+            (GlowName, DrawGlow, default),
+            (WhiteName, DrawWhite, default),
+            (CoinName, DrawCoin, default),
+            (KeyName, () => DrawKey(held: true), default),
+            (KeySlotName, () => DrawKey(held: false), default),
+            (IconPlayName, DrawIconPlay, default),
+            (IconNextName, DrawIconNext, default),
+            (IconRetryName, DrawIconRetry, default),
+            (IconVideoName, DrawIconVideo, default),
+            (IconCloseName, DrawIconClose, default),
+            (IconSkinName, DrawIconSkin, default),
+            (IconGearName, DrawIconGear, default),
+            (IconHeartName, DrawIconHeart, default),
+            (IconStarName, DrawIconStar, default),
+        ];
+        var painted = new SpritePainter[jobs.Length];
+        for (var i = 0; i < jobs.Length; i++)
+            painted[i] = jobs[i].Paint();
+
         var set = new UISprites();
-        set.Button = set.Add(ButtonName, DrawButton(), new Vector4(44, 54, 44, 44));
-        set.Panel = set.Add(PanelName, DrawPanel(), new Vector4(52, 56, 52, 48));
-        set.Pill = set.Add(PillName, DrawPill(), new Vector4(20, 0, 20, 0));
-        set.BarFill = set.Add(BarFillName, DrawBarFill());
-        set.Disc = set.Add(DiscName, DrawDisc());
-        set.Ring = set.Add(RingName, DrawRing());
-        set.Glow = set.Add(GlowName, DrawGlow());
-        set.White = set.Add(WhiteName, DrawWhite());
-        set.Coin = set.Add(CoinName, DrawCoin());
-        set.Key = set.Add(KeyName, DrawKey(held: true));
-        set.KeySlot = set.Add(KeySlotName, DrawKey(held: false));
-        set.IconPlay = set.Add(IconPlayName, DrawIconPlay());
-        set.IconNext = set.Add(IconNextName, DrawIconNext());
-        set.IconRetry = set.Add(IconRetryName, DrawIconRetry());
-        set.IconVideo = set.Add(IconVideoName, DrawIconVideo());
-        set.IconClose = set.Add(IconCloseName, DrawIconClose());
-        set.IconSkin = set.Add(IconSkinName, DrawIconSkin());
-        set.IconGear = set.Add(IconGearName, DrawIconGear());
-        set.IconHeart = set.Add(IconHeartName, DrawIconHeart());
-        set.IconStar = set.Add(IconStarName, DrawIconStar());
+        for (var i = 0; i < jobs.Length; i++)
+            set.Add(jobs[i].Name, painted[i], jobs[i].Border);
+        set.Button = set._byName[ButtonName];
+        set.Panel = set._byName[PanelName];
+        set.Pill = set._byName[PillName];
+        set.BarFill = set._byName[BarFillName];
+        set.Disc = set._byName[DiscName];
+        set.Ring = set._byName[RingName];
+        set.Glow = set._byName[GlowName];
+        set.White = set._byName[WhiteName];
+        set.Coin = set._byName[CoinName];
+        set.Key = set._byName[KeyName];
+        set.KeySlot = set._byName[KeySlotName];
+        set.IconPlay = set._byName[IconPlayName];
+        set.IconNext = set._byName[IconNextName];
+        set.IconRetry = set._byName[IconRetryName];
+        set.IconVideo = set._byName[IconVideoName];
+        set.IconClose = set._byName[IconCloseName];
+        set.IconSkin = set._byName[IconSkinName];
+        set.IconGear = set._byName[IconGearName];
+        set.IconHeart = set._byName[IconHeartName];
+        set.IconStar = set._byName[IconStarName];
         return set;
     }
 
