@@ -17,9 +17,10 @@ namespace Frolim.Desktop.UI;
 /// textured triangle fans (simple, filled: horizontal, vertical, radial) or nine-slice quads, texts
 /// piece by piece with the host font (inline sprites as quads), grey items through the grey shader,
 /// clipped items inside a scissor. Camera canvases are drawn with the overlay mapping (they fill
-/// their camera's view, which is the whole window for the game's cameras). Consecutive items on one
-/// texture share a draw call of the window library's batch; <see cref="FlushEachItem"/> gives every
-/// item its own call instead (the plain loop the batching is measured against).
+/// their camera's view, which is the whole window for the game's cameras). Items on one texture
+/// share a draw call of the window library's batch: <see cref="UIBatchOrder"/> brings them together
+/// where nothing in between overlaps them. <see cref="FlushEachItem"/> draws in list order, every
+/// item with its own call (the plain loop the batching is measured against).
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
@@ -27,6 +28,8 @@ public sealed class UIRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly GrayShader _gray = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxFanPoints];
+    private readonly UIBatchOrder _order = new();
+    private readonly List<int> _visible = new(64);
     private uint _boundTexture;
     private bool _grayOn;
     private bool _clipOn;
@@ -64,22 +67,20 @@ public sealed class UIRenderer : IDisposable
             Canvas canvas = batches[b];
             Matrix3x2 toScreen = canvas.CanvasToScreen;
             ReadOnlySpan<UIDrawItem> items = canvas.DrawItems;
-            for (var i = 0; i < items.Length; i++)
+            if (FlushEachItem)
             {
-                ref readonly UIDrawItem item = ref items[i];
-                if (!item.Visible)
-                    continue;
-                SetClip(item, toScreen);
-                SetGray(item.Gray);
-                Matrix3x2 m = item.ToCanvas * toScreen;
-                if (item.Image is { } image)
-                    DrawImage(image, item, m);
-                else if (item.Text is { } text)
-                    DrawText(text, item, m);
-                ItemsDrawn++;
-                if (FlushEachItem)
+                for (var i = 0; i < items.Length; i++)
+                {
+                    if (!items[i].Visible)
+                        continue;
+                    DrawItem(items[i], toScreen);
                     Flush();
+                }
+                continue;
             }
+            OrderByTexture(items, toScreen);
+            foreach (int k in _order.Sort())
+                DrawItem(items[_visible[k]], toScreen);
         }
         SetGray(false);
         SetClip(default, default);
@@ -88,6 +89,80 @@ public sealed class UIRenderer : IDisposable
     }
 
     public void Dispose() => _gray.Dispose();
+
+    private void DrawItem(in UIDrawItem item, Matrix3x2 toScreen)
+    {
+        SetClip(item, toScreen);
+        SetGray(item.Gray);
+        Matrix3x2 m = item.ToCanvas * toScreen;
+        if (item.Image is { } image)
+            DrawImage(image, item, m);
+        else if (item.Text is { } text)
+            DrawText(text, item, m);
+        ItemsDrawn++;
+    }
+
+    /// <summary>Feeds the canvas's visible items to the batch order: texture, screen bounds, and a new segment at each clip or grey change.</summary>
+    private void OrderByTexture(ReadOnlySpan<UIDrawItem> items, Matrix3x2 toScreen)
+    {
+        _order.Clear();
+        _visible.Clear();
+        var previous = -1;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly UIDrawItem item = ref items[i];
+            if (!item.Visible)
+                continue;
+            if (previous >= 0 && (items[previous].Gray != item.Gray || items[previous].Clipped != item.Clipped || items[previous].Clip != item.Clip))
+                _order.NewSegment();
+            previous = i;
+            Matrix3x2 m = item.ToCanvas * toScreen;
+            uint texture;
+            EngineRect local;
+            if (item.Image is { } image)
+            {
+                texture = image.Sprite is { } sprite ? _textures.Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
+                local = image.GetDrawRect(item.Rect);
+            }
+            else if (item.Text is { } text)
+            {
+                texture = _font.Font.Texture.Id;
+                local = TextBounds(text, item.Rect, ref texture);
+            }
+            else
+            {
+                continue;
+            }
+            ScreenBounds(local, m, out Vector2 min, out Vector2 max);
+            _order.Add(texture, min, max);
+            _visible.Add(i);
+        }
+    }
+
+    /// <summary>The text's rectangle and every piece's box, with room for glyphs that reach past their box; inline sprites make it mixed.</summary>
+    private static EngineRect TextBounds(Frolim.Engine.UI.Text text, EngineRect rect, ref uint texture)
+    {
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.XMax, y1 = rect.YMax;
+        foreach (TextPiece piece in text.Pieces)
+        {
+            if (piece.IsSprite)
+                texture = UIBatchOrder.Mixed;
+            float pad = piece.Height * 0.25f;
+            x0 = MathF.Min(x0, piece.Position.X - pad);
+            x1 = MathF.Max(x1, piece.Position.X + piece.Width + pad);
+            y0 = MathF.Min(y0, piece.Position.Y - piece.Height - pad);
+            y1 = MathF.Max(y1, piece.Position.Y + pad);
+        }
+        return new EngineRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static void ScreenBounds(EngineRect r, Matrix3x2 m, out Vector2 min, out Vector2 max)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(r.X, r.Y), m), b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        Vector2 c = Vector2.Transform(new Vector2(r.X, r.YMax), m), d = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+    }
 
     private void DrawImage(Image image, in UIDrawItem item, Matrix3x2 m)
     {

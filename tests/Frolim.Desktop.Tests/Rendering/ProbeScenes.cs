@@ -197,8 +197,8 @@ internal static class ProbeScenes
 
     /// <summary>
     /// Lit, fogged rows of still blocks in two materials (turned and scaled), still balls tracked
-    /// by the interpolator (so drawn one by one or instanced), a glass pane and the sky: everything
-    /// the batching paths touch, nothing that moves.
+    /// by the interpolator (so drawn one by one or instanced), a glass pane, the sky and a menu of
+    /// labelled pills and tiles: everything the batching paths touch, nothing that moves.
     /// </summary>
     private static void BatchedLook(Scene scene)
     {
@@ -241,6 +241,7 @@ internal static class ProbeScenes
         glass.Transform.LocalScale = new Vector3(3f, 1.5f, 1f);
         glass.AddComponent<MeshFilter>().Mesh = FacingQuad();
         glass.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Transparent, "Glass") { Color = new Color(1f, 1f, 1f, 0.4f) };
+        BenchmarkHud.Build();
     }
 
     /// <summary>Moves its object to <see cref="To"/> at frame <see cref="MoveAtFrame"/>.</summary>
