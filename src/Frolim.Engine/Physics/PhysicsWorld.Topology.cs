@@ -143,16 +143,34 @@ public sealed partial class PhysicsWorld
             _shapeOwners[shapes[i].ShapeId] = collider;
     }
 
-    /// <summary>Collider local space → body frame (the body entity's position and rotation, without its scale).</summary>
+    /// <summary>
+    /// Collider local space → body frame (the body entity's position and rotation, without its scale). Composed
+    /// from the local matrices below the body and the body's linear part, never through world translations: far
+    /// from the origin those round differently each step, and every difference would rebuild the shape.
+    /// </summary>
     private static Matrix4x4 LocalToBody(Collider collider, PhysicsBody body)
     {
         if (collider.Entity == body.Entity)
             return Matrix4x4.CreateScale(collider.Transform.LossyScale);
         var bodyTransform = body.Entity.Transform;
-        var bodyPose = JitterMath.Pose(bodyTransform.Position, bodyTransform.Rotation);
+        var chain = Matrix4x4.Identity;
+        for (var transform = collider.Transform; transform != bodyTransform; transform = transform.Parent)
+        {
+            if (transform is null)
+                return ThroughWorld(collider.Transform, bodyTransform);
+            chain *= transform.LocalMatrix;
+        }
+        var bodyLinear = bodyTransform.LocalToWorldMatrix;
+        bodyLinear.Translation = Vector3.Zero;
+        return chain * bodyLinear * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyTransform.Rotation));
+    }
+
+    private static Matrix4x4 ThroughWorld(Transform collider, Transform body)
+    {
+        var bodyPose = JitterMath.Pose(body.Position, body.Rotation);
         if (!Matrix4x4.Invert(bodyPose, out var worldToBody))
             worldToBody = Matrix4x4.Identity;
-        return collider.Transform.LocalToWorldMatrix * worldToBody;
+        return collider.LocalToWorldMatrix * worldToBody;
     }
 
     /// <summary>Rebuilds a collider's shape when its place in the body frame (or its scale) really changed.</summary>

@@ -48,4 +48,29 @@ public sealed class SteadyStateAllocationTests : IDisposable
         Assert.True(counter.Stays - staysBefore >= 50 * 20, $"{counter.Stays - staysBefore} stays");
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30_000f)]
+    public void A_moving_kinematic_body_keeps_its_child_shapes_far_from_the_origin(float distance)
+    {
+        var carrier = new Entity("Carrier") { Transform = { Position = new Vector3(0f, 0f, distance) } };
+        carrier.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        carrier.Transform.LocalScale = new Vector3(2f);
+        PhysicsTestScene.MakeBody(carrier, kinematic: true);
+        carrier.AddComponent<MoveEachStep>().Velocity = new Vector3(0.3f, 0f, 25f);
+        var top = new Entity("Top", carrier) { Transform = { LocalPosition = new Vector3(0f, 1f, 0f) } };
+        top.AddComponent<SphereCollider>().Radius = 0.25f;
+        _scene.Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Steps(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var centre = top.Transform.Position;
+        Assert.True(_scene.World.Raycast(centre + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(top.GetComponent<SphereCollider>(), hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 0.02f);
+    }
 }
