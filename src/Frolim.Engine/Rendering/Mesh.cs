@@ -176,11 +176,29 @@ public sealed class Mesh
         Bounds = default;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="vertexCount"/> vertices (positions, normals, texture coordinates) and
+    /// <paramref name="indexCount"/> indices in <paramref name="submesh"/>, so a mesh that grows up to a known
+    /// size while it is rebuilt never reallocates. Changes no data.
+    /// </summary>
+    public void Reserve(int vertexCount, int indexCount, int submesh = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertexCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(indexCount);
+        CheckSubmesh(submesh);
+        Reserve(ref _vertices, vertexCount, _vertexCount);
+        Reserve(ref _normals, vertexCount, _normalCount);
+        Reserve(ref _uvs, vertexCount, _uvCount);
+        var indices = _submeshes[submesh];
+        Reserve(ref indices, indexCount, _submeshCounts[submesh]);
+        _submeshes[submesh] = indices;
+    }
+
     /// <summary>Smooth normals: area-weighted sum of the face normals (winding rule above) at each vertex.</summary>
     public void RecalculateNormals()
     {
         if (_normals.Length < _vertexCount)
-            _normals = new Vector3[_vertexCount];
+            _normals = new Vector3[Math.Max(_vertexCount, _normals.Length * 2)];
         Array.Clear(_normals, 0, _vertexCount);
         for (var s = 0; s < _submeshes.Count; s++)
         {
@@ -244,6 +262,15 @@ public sealed class Mesh
                 return false;
         }
         return true;
+    }
+
+    private static void Reserve<T>(ref T[] buffer, int length, int used)
+    {
+        if (buffer.Length >= length)
+            return;
+        var grown = new T[length];
+        buffer.AsSpan(0, used).CopyTo(grown);
+        buffer = grown;
     }
 
     private static void CopyInto<T>(ref T[] buffer, ReadOnlySpan<T> source)

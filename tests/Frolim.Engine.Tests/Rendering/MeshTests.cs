@@ -93,4 +93,48 @@ public sealed class MeshTests
         Assert.Equal(60, mesh.VertexCount);
         Assert.Equal(58, mesh.TriangleCount);
     }
+
+    [Fact]
+    public void A_reserved_mesh_grows_up_to_its_reserve_without_allocating_and_keeps_its_data()
+    {
+        var mesh = new Mesh("grows");
+        mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ]);
+        mesh.SetUVs([Vector2.Zero, Vector2.UnitX, Vector2.UnitY]);
+        mesh.SetTriangles([0, 2, 1]);
+        mesh.Reserve(400, 1200);
+        Assert.Equal([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], mesh.Vertices.ToArray());
+        Assert.Equal([Vector2.Zero, Vector2.UnitX, Vector2.UnitY], mesh.UVs.ToArray());
+        Assert.Equal([0, 2, 1], mesh.GetTriangles().ToArray());
+        var vertices = new Vector3[400];
+        var uvs = new Vector2[400];
+        var indices = new int[1194];
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = new Vector3(i % 2, 0f, i / 2);
+        for (var t = 0; t < indices.Length / 3; t++)
+            (indices[3 * t], indices[3 * t + 1], indices[3 * t + 2]) = (t, t + 2, t + 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var count = 3; count <= vertices.Length; count++)
+        {
+            mesh.SetVertices(vertices.AsSpan(0, count));
+            mesh.SetUVs(uvs.AsSpan(0, count));
+            mesh.SetTriangles(indices.AsSpan(0, 3 * (count - 2)));
+            mesh.RecalculateNormals();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(398, mesh.TriangleCount);
+        Assert.Equal(400, mesh.Normals.Length);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 1)]
+    public void Reserve_refuses_negative_sizes_and_a_missing_submesh(int vertices, int indices, int submesh)
+    {
+        var mesh = new Mesh("refuses");
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.Reserve(vertices, indices, submesh));
+    }
 }

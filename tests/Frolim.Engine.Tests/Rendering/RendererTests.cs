@@ -94,6 +94,25 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void A_reserved_line_takes_points_up_to_its_reserve_without_allocating()
+    {
+        var line = new Entity("track").AddComponent<LineRenderer>();
+        line.SetPositions([Vector3.One]);
+        line.Reserve(256);
+        var points = new Vector3[256];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = new Vector3(0f, 0f, i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var count = 1; count <= points.Length; count++)
+            line.SetPositions(points.AsSpan(0, count));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(points, line.Positions.ToArray());
+    }
+
+    [Fact]
     public void Trail_records_moves_past_the_min_distance_and_ages_points_out()
     {
         var trail = new Entity("car").AddComponent<TrailRenderer>();

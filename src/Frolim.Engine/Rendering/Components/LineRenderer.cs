@@ -46,6 +46,9 @@ public sealed class LineRenderer : Renderer
         Version++;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> points, for a line that grows up to a known length.</summary>
+    public void Reserve(int count) => _positions.EnsureCapacity(count);
+
     /// <summary>Replaces all points (count included) without allocating once the buffer is large enough.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {

@@ -10,6 +10,9 @@ public sealed class DrawLine : ResComponentBase
 {
     public const float DefaultSpacing = 0.5f;
 
+    /// <summary>Room for the points of a line across a level: the longest ones hold about 250.</summary>
+    public const int ReservedPoints = 512;
+
     public float interal = 0.01f;
     public float bushLerpSize = DefaultSpacing;
     public float timer;
@@ -18,6 +21,9 @@ public sealed class DrawLine : ResComponentBase
 
     protected override void OnCreated()
     {
+        // A line grows in every step it is drawn; reserved now, it never reallocates while it does.
+        Points.EnsureCapacity(ReservedPoints);
+        lineRenderer?.Reserve(ReservedPoints);
         if (bushLerpSize > 0f && float.IsFinite(bushLerpSize))
             return;
         EngineLog.Warning($"Line '{Entity.Path}' has point spacing {bushLerpSize}; using {DefaultSpacing}");

@@ -24,7 +24,7 @@ public sealed partial class GlimCurlItem
             return;
         label.offset.Y += TextRise;
         label.Transform.TweenShakeScale(Time.FixedDeltaTime * details, 1f, 10, 90f, true);
-        label.SetTex("x" + multiplier);
+        label.SetTex(MultiplierText.Of(multiplier));
         label.SetOffsetY(multiplier);
     }
 

@@ -6,24 +6,48 @@ namespace Frolim.Game;
 
 public sealed partial class GlimCurlItem
 {
-    private readonly List<Vector3> _verts = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<int> _tris = new();
+    private const int RingVertices = 4;
+    private const int RingIndices = 24;
+
+    // Scratch for the rebuild, shared by every roll: only the frame loop builds meshes, one roll at a time.
+    private static readonly List<Vector3> s_verts = new();
+    private static readonly List<Vector2> s_uvs = new();
+    private static readonly List<int> s_tris = new();
+
+    /// <summary>Rings of the largest spiral a push can make: it grows while its radius is at most <see cref="MaxRadius"/>.</summary>
+    public int MaxRings => (int)((MaxRadius + MathF.Abs(addRadius)) * details) + 2;
 
     public void GeneratePieByRadian(float r) => GeneratePie(0f, r * MathF.Tau);
 
     /// <summary>Rebuilds the mesh for the spiral from <paramref name="begin"/> to <paramref name="end"/> radians.</summary>
     public void GeneratePie(float begin, float end)
     {
-        AddArcMeshInfo(begin, end, _verts, _uvs, _tris);
-        mesh ??= new Mesh("GlimCurlItem");
-        mesh.SetVertices(CollectionsMarshal.AsSpan(_verts));
-        mesh.SetUVs(CollectionsMarshal.AsSpan(_uvs));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(_tris));
+        AddArcMeshInfo(begin, end, s_verts, s_uvs, s_tris);
+        mesh ??= NewMesh();
+        mesh.SetVertices(CollectionsMarshal.AsSpan(s_verts));
+        mesh.SetUVs(CollectionsMarshal.AsSpan(s_uvs));
+        mesh.SetTriangles(CollectionsMarshal.AsSpan(s_tris));
         mesh.RecalculateBounds();
         mesh.RecalculateNormals();
         if (MeshFilter is not null)
             MeshFilter.Mesh = mesh;
+    }
+
+    /// <summary>
+    /// A mesh with room for the largest spiral, as are the scratch lists: a roll grows in every step it is
+    /// pushed, and so never reallocates while it does.
+    /// </summary>
+    private Mesh NewMesh()
+    {
+        var rings = MaxRings;
+        var vertices = RingVertices * rings;
+        var indices = RingIndices * rings;
+        s_verts.EnsureCapacity(vertices);
+        s_uvs.EnsureCapacity(vertices);
+        s_tris.EnsureCapacity(indices);
+        var created = new Mesh("GlimCurlItem");
+        created.Reserve(vertices, indices);
+        return created;
     }
 
     /// <summary>
