@@ -71,12 +71,22 @@ public static class ItemTemplates
             TemplateKit.Show(scoop, scoopMesh, GameplayMaterials.IceItem);
         }
         cone.parent = scoops.Transform;
+        // Only the cone camera draws this layer; the main camera would look for the cone in the world.
+        ShowOnConeCamera(root.Find("ConeBody")!);
+        ShowOnConeCamera(scoops);
 
         var top = TemplateKit.Child(root, ContactNames.IceCream + "Top", new Vector3(0f, 0.6f, 0f));
         var catcher = top.AddComponent<SphereCollider>();
         catcher.Radius = 1.6f;
         catcher.IsTrigger = true;
         return root;
+    }
+
+    private static void ShowOnConeCamera(Entity entity)
+    {
+        entity.Layer = GameLayers.IceCreamView;
+        for (var i = 0; i < entity.Transform.ChildCount; i++)
+            ShowOnConeCamera(entity.Transform.GetChild(i).Entity);
     }
 
     private static Entity BuildLine(string name, string material, float width)
