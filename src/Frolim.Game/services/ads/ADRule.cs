@@ -8,6 +8,7 @@ public sealed class ADRule
 {
     public const string InCooldownError = "ADRule In CD";
     public const string NotLoadedError = "ADRule no load";
+    public const string PlayingError = "ADRule is playing";
 
     public Action<int, string?>? OnPlayResult;
     public Action<int, string?>? OnLoadResult;
@@ -75,6 +76,12 @@ public sealed class ADRule
         if (now < nextPlayTime)
         {
             OnPlayResult?.Invoke(Id, InCooldownError);
+            return;
+        }
+        // Forgetting the unit on screen would drop the result the player is watching for.
+        if (isPlaying && cur is { IsPlaying: true })
+        {
+            OnPlayResult?.Invoke(Id, PlayingError);
             return;
         }
         if (cur is null || !cur.CanPlay)

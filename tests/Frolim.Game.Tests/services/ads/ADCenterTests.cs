@@ -57,7 +57,7 @@ public sealed class ADCenterTests : IDisposable
     [Theory]
     [InlineData(0.0, "ADRule In CD")]
     [InlineData(29.9, "ADRule In CD")]
-    [InlineData(30.0, "ADRule no load")]
+    [InlineData(30.0, "ADRule is playing")]
     public void A_second_play_within_the_cooldown_is_refused_without_touching_the_unit(double after, string expected)
     {
         var center = _kit.Center(AdKit.TwoRewardedRules);
@@ -135,6 +135,27 @@ public sealed class ADCenterTests : IDisposable
         var rule = center.GetRule(0)!;
         Assert.Null(rule.cur);
         Assert.False(rule.isPlaying);
+    }
+
+    [Fact]
+    public void A_play_while_the_placement_plays_is_refused_and_the_ad_on_screen_still_reports_its_result()
+    {
+        var center = _kit.Center("""
+            { "ADInfo": [ { "Id": 1, "ADMgrType": 0, "ADId": "rv-a" } ],
+              "RuleInfo": [ { "Id": 0, "Ads": [1], "PlayDur": 0 } ] }
+            """);
+        center.Load(0);
+        var a = AdKit.Unit<ADRewardedVideo_ADMOB>(center, "rv-a");
+        a.OnLoadOver(null);
+        center.Play(0);
+        a.OnShow();
+
+        center.Play(0);
+        a.PlayResult(true);
+        a.OnClose();
+
+        Assert.Equal(1, a.PlayCalls);
+        Assert.Equal([(0, "ADRule is playing"), (0, "")], _kit.PlayResults);
     }
 
     [Fact]

@@ -1,0 +1,241 @@
+using OrvoBasic.AD;
+using OrvoBasic.Common;
+
+namespace Frolim.Game.Tests.UI.Screens;
+
+/// <summary>
+/// The rewarded placements end to end: the real screens, tapped through the scene's input, asking the real ad
+/// center, which plays the simulated network's placeholder on the world's manual clock.
+/// </summary>
+[Collection("Global")]
+public sealed class RewardedAdFlowTests : IDisposable
+{
+    private const double PastShow = SimulatedNetwork.DefaultShowSeconds + 0.3;
+
+    public RewardedAdFlowTests() => SimulatedNetwork.Reset();
+
+    public void Dispose() => SimulatedNetwork.Reset();
+
+    private static ScreensWorld SimulatedWorld(SimulatedOutcome outcome = SimulatedOutcome.Complete)
+    {
+        SimulatedNetwork.Enabled = true;
+        SimulatedNetwork.Outcome = outcome;
+        var world = new ScreensWorld();
+        SimulatedAdView.Create();
+        return world;
+    }
+
+    /// <summary>Wins the first level and waits until the over screen offers the advertisement button.</summary>
+    private static UIOver WinAndWaitForTheAdButton(ScreensWorld world)
+    {
+        world.StartLevel();
+        world.Seconds(0.5);
+        world.Main.isWin = true;
+        world.Main.SwitchToGameStatus(SBGameStatus.GameStatus.OverLoading);
+        Assert.True(world.FrameUntil(() => world.Panel<UIOver>(PathConst.UIOverPath) is not null, 10));
+        world.Seconds(UIOver.LateButtonDelay + 0.1);
+        return world.Panel<UIOver>(PathConst.UIOverPath)!;
+    }
+
+    private static SimulatedAdView View(ScreensWorld world) =>
+        world.Scene.Find(SimulatedAdView.ObjectName)!.GetComponent<SimulatedAdView>()!;
+
+    private static int TipsShown(ScreensWorld world, string text) =>
+        world.Main.UISimpleMsg!.simpleMsgDic.TryGetValue(text, out var shown) ? shown.Count : 0;
+
+    [Fact]
+    public void A_completed_advertisement_doubles_the_bonus_which_the_next_hall_credits_and_the_level_advances()
+    {
+        using var world = SimulatedWorld();
+        var over = WinAndWaitForTheAdButton(world);
+        var gold = world.Main.UserCfg.Gold;
+        Assert.True(world.Main.IsADLoaded(0));
+
+        Assert.True(world.Tap(UIOver.BtnAD));
+        var view = View(world);
+        var playing = (view.IsShowing, view.CountdownText, world.Status, over.IsAlive);
+        world.Seconds(1.2);
+        var countdown = view.CountdownText;
+        world.Seconds(PastShow - 1.2);
+
+        Assert.Equal((true, "3", SBGameStatus.GameStatus.OverLoading, true), playing);
+        Assert.Equal("2", countdown);
+        Assert.False(view.IsShowing);
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);
+        Assert.Equal(1, world.Data.TaskCfg.CurrentTaskIndex);
+        Assert.Equal(gold + UIOver.DoubleBonus, world.Main.UserCfg.Gold);
+        Assert.Equal(0, world.Main.UserCfg.GoldOffset);
+        Assert.False(over.IsAlive);
+        Assert.NotNull(world.Panel<UIHall>(PathConst.UIHallPath));
+        Assert.False(world.Main.IsADLoaded(0));
+    }
+
+    [Fact]
+    public void While_the_placeholder_plays_a_tap_on_the_screen_beneath_reaches_nothing()
+    {
+        using var world = SimulatedWorld();
+        WinAndWaitForTheAdButton(world);
+        Assert.True(world.Screens.TryFindButton(UIOver.BtnNext, out var next));
+
+        Assert.True(world.Tap(UIOver.BtnAD));
+        Assert.False(world.Tap(UIOver.BtnNext));
+        world.PointerDown(next);
+        world.PointerUp(next);
+
+        Assert.Equal(SBGameStatus.GameStatus.OverLoading, world.Status);
+        Assert.Equal(0, world.Data.TaskCfg.CurrentTaskIndex);
+        world.Seconds(PastShow);
+        Assert.Equal(1, world.Data.TaskCfg.CurrentTaskIndex);
+    }
+
+    [Fact]
+    public void A_second_request_while_the_ad_plays_keeps_the_reward_of_the_ad_being_watched()
+    {
+        using var world = SimulatedWorld();
+        var over = WinAndWaitForTheAdButton(world);
+        var gold = world.Main.UserCfg.Gold;
+        var button = over.M_Buttons![2];
+
+        over.OnButtonClickCallBack(UIOver.BtnAD, button);
+        over.OnButtonClickCallBack(UIOver.BtnAD, button);
+        world.Seconds(PastShow);
+
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);
+        Assert.Equal(gold + UIOver.DoubleBonus, world.Main.UserCfg.Gold);
+    }
+
+    /// <summary>An advertisement that never loads, fails to show or is closed early pays nothing and leaves every choice open.</summary>
+    [Theory]
+    [InlineData(SimulatedOutcome.LoadFail, true)]
+    [InlineData(SimulatedOutcome.LoadTimeOut, true)]
+    [InlineData(SimulatedOutcome.ShowFail, false)]
+    [InlineData(SimulatedOutcome.Skip, false)]
+    public void A_failed_advertisement_grants_nothing_and_the_over_screen_stays(SimulatedOutcome outcome, bool notReady)
+    {
+        using var world = SimulatedWorld(outcome);
+        var over = WinAndWaitForTheAdButton(world);
+        var gold = world.Main.UserCfg.Gold;
+
+        Assert.True(world.Tap(UIOver.BtnAD));
+        var tips = TipsShown(world, UIOver.NotReady);
+        world.Seconds(PastShow);
+
+        Assert.Equal(notReady ? 1 : 0, tips);
+        Assert.False(View(world).IsShowing);
+        Assert.Equal(SBGameStatus.GameStatus.OverLoading, world.Status);
+        Assert.True(over.IsAlive);
+        Assert.Equal(0, world.Data.TaskCfg.CurrentTaskIndex);
+        Assert.Equal(0, world.Main.UserCfg.GoldOffset);
+
+        Assert.True(world.Tap(UIOver.BtnNext));
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);
+        Assert.Equal(gold + UIOver.NextBonus, world.Main.UserCfg.Gold);
+    }
+
+    [Fact]
+    public void With_no_adapter_the_button_says_not_ready_and_the_game_goes_on()
+    {
+        using var world = new ScreensWorld();
+        var over = WinAndWaitForTheAdButton(world);
+        var gold = world.Main.UserCfg.Gold;
+
+        Assert.True(world.Tap(UIOver.BtnAD));
+        Assert.Equal(1, TipsShown(world, UIOver.NotReady));
+        world.Seconds(GameMain.ADReloadInterval + 1);
+        Assert.True(world.Tap(UIOver.BtnAD));
+
+        Assert.False(world.Main.IsADLoaded(0));
+        Assert.Null(world.Scene.Find(SimulatedAdView.ObjectName));
+        Assert.True(over.IsAlive);
+        Assert.Equal(0, world.Data.TaskCfg.CurrentTaskIndex);
+        Assert.True(world.Tap(UIOver.BtnNext));
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);
+        Assert.Equal(gold + UIOver.NextBonus, world.Main.UserCfg.Gold);
+    }
+
+    public static TheoryData<ADStatus, SimulatedOutcome> Rewards()
+    {
+        var data = new TheoryData<ADStatus, SimulatedOutcome>();
+        foreach (var status in Enum.GetValues<ADStatus>())
+        {
+            foreach (var outcome in new[] { SimulatedOutcome.Complete, SimulatedOutcome.ShowFail, SimulatedOutcome.Skip })
+                data.Add(status, outcome);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The over screen asks, then another request changes the reward asked for while the ad plays: only a
+    /// completed ad still asked for the doubled bonus pays it, once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void The_doubled_bonus_is_paid_once_for_its_own_completed_ad_only(ADStatus askedAtTheEnd, SimulatedOutcome outcome)
+    {
+        using var world = SimulatedWorld(outcome);
+        WinAndWaitForTheAdButton(world);
+        var gold = world.Main.UserCfg.Gold;
+
+        Assert.True(world.Tap(UIOver.BtnAD));
+        world.Main.ADStatus = askedAtTheEnd;
+        world.Seconds(PastShow);
+        var granted = askedAtTheEnd == ADStatus.UIOvergGoldx2 && outcome == SimulatedOutcome.Complete;
+        // A late duplicate of the success must not pay again.
+        world.Main.OnPlayResult(0, outcome == SimulatedOutcome.Complete ? "" : "no play complete");
+        world.Seconds(GameMain.ADReloadInterval + 1);
+
+        Assert.Equal(granted ? SBGameStatus.GameStatus.Hall : SBGameStatus.GameStatus.OverLoading, world.Status);
+        Assert.Equal(granted ? 1 : 0, world.Data.TaskCfg.CurrentTaskIndex);
+        Assert.Equal(granted ? gold + UIOver.DoubleBonus : gold, world.Main.UserCfg.Gold);
+        Assert.Equal(0, world.Main.UserCfg.GoldOffset);
+    }
+
+    /// <summary>
+    /// A rewarded ad played while the revive offer counts down: it revives only for its own reward, completed;
+    /// its own reward failed gives the level up; any other reward leaves the offer alone.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void The_revive_offer_acts_on_its_own_reward_only(ADStatus asked, SimulatedOutcome outcome)
+    {
+        using var world = SimulatedWorld(outcome);
+        world.StartLevel();
+        world.Seconds(1.5);
+        Assert.True(world.Main.IsADLoaded(0));
+        world.Main.GameLogic!.Player!.PlayDead();
+        var relive = world.Panel<UIRelive>(PathConst.UIRelivePath)!;
+        relive.countTime = 30f;
+        world.Frame();
+
+        world.Main.ADStatus = asked;
+        world.Main.PlayAD(0);
+        world.Seconds(PastShow);
+
+        var own = asked == ADStatus.PlayerRelive;
+        var expected = !own ? SBGameStatus.GameStatus.Relive
+            : outcome == SimulatedOutcome.Complete ? SBGameStatus.GameStatus.Play
+            : SBGameStatus.GameStatus.OverLoading;
+        Assert.Equal(expected, world.Status);
+        Assert.Equal(!own, relive.IsAlive);
+        Assert.False(world.Main.IsADLoaded(0));
+    }
+
+    [Fact]
+    public void The_free_revive_uses_up_the_rewarded_placement_which_loads_again_within_the_reload_interval()
+    {
+        using var world = SimulatedWorld();
+        world.StartLevel();
+        world.Seconds(1.5);
+        Assert.True(world.Main.IsADLoaded(0));
+        world.Main.GameLogic!.Player!.PlayDead();
+        world.Frames(30);
+
+        Assert.True(world.Tap(UIRelive.BtnRelive));
+
+        Assert.Equal(SBGameStatus.GameStatus.Play, world.Status);
+        Assert.Equal(ADStatus.PlayerRelive, world.Main.ADStatus);
+        Assert.False(View(world).IsShowing);
+        Assert.False(world.Main.IsADLoaded(0));
+        Assert.True(world.FrameUntil(() => world.Main.IsADLoaded(0), GameMain.ADReloadInterval + SimulatedNetwork.DefaultLoadDelay + 0.5));
+    }
+}
