@@ -35,6 +35,21 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_plays_the_levels_asked_for_with_a_line_each_and_saves_the_progress()
+    {
+        HostRun run = HostRun.Start(new Dictionary<string, string>(), "--headless", "--autoplay", "--levels", "2", "--data-dir", _dataDir);
+
+        Assert.Equal(ExitCodes.Success, run.ExitCode);
+        var lines = run.Output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("level 1: win, score ", lines[0]);
+        Assert.StartsWith("level 2: win, score ", lines[1]);
+        Assert.All(lines, l => Assert.Contains(", managed ", l));
+        using var reopened = new SqlitePreferences(Path.Combine(_dataDir, "prefs.db"));
+        Assert.Equal(2, reopened.GetInt(Frolim.Game.TaskCfg.CurrentTaskIndexKey));
+    }
+
+    [Fact]
     public void A_data_directory_in_use_by_another_run_is_a_clear_start_up_error()
     {
         Directory.CreateDirectory(_dataDir);
