@@ -40,6 +40,7 @@ internal sealed class ScreenTourScene(ScreenTourScene.Stage stage) : IFirstScene
         private Stage _stage;
         private AutoplayBot? _bot;
         private float _playing;
+        private float _sinceDeath;
         private int _deaths;
 
         public void Configure(Stage stage, AutoplayBot bot)
@@ -55,10 +56,15 @@ internal sealed class ScreenTourScene(ScreenTourScene.Stage stage) : IFirstScene
                 return;
             var status = main.GameStatus;
             _playing = status == SBGameStatus.GameStatus.Play ? _playing + dt : 0f;
+            _sinceDeath += Time.UnscaledDeltaTime;
+            // The countdown stops two seconds in, whatever the frame rate, so the shot shows it running.
+            if (_stage == Stage.Relive && _deaths == 1 && _sinceDeath > 2f)
+                Time.TimeScale = 0f;
             var deathsWanted = _stage switch { Stage.Relive => 1, Stage.OverLoss => 2, _ => 0 };
             if (_deaths < deathsWanted && _playing > 3f && main.GameLogic?.Player is { Status: GlimPlayerStatus.Live } player)
             {
                 _deaths++;
+                _sinceDeath = 0f;
                 player.PlayDead();
             }
             var hold = _stage switch
