@@ -25,12 +25,13 @@ public sealed class HostCommandLine
     private readonly Option<bool> _benchScene = Hidden("--bench-scene", "Show the renderer's measuring scene instead of the game.");
     private readonly Option<bool> _noBatching = Hidden("--no-batching", "Draw every object with its own draw call.");
     private readonly Option<bool> _compareBatching = Hidden("--compare-batching", "Alternate batched and one-call-per-object frames; frame stats for both.");
+    private readonly Option<bool> _autoplayAdBonus = Hidden("--autoplay-ad-bonus", "With --autoplay, take the doubled bonus through the rewarded ad after each win.");
     private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
 
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -59,6 +60,7 @@ public sealed class HostCommandLine
         BenchScene = result.GetValue(_benchScene),
         NoBatching = result.GetValue(_noBatching),
         CompareBatching = result.GetValue(_compareBatching),
+        AutoplayAdBonus = result.GetValue(_autoplayAdBonus),
     };
 
     private void RejectConflicts(CommandResult command)

@@ -34,6 +34,9 @@ public sealed record HostOptions
     /// <summary>Hidden: alternate blocks of batched and one-call-per-object frames, with frame stats for each.</summary>
     public bool CompareBatching { get; init; }
 
+    /// <summary>Hidden: the bot of --autoplay takes the doubled bonus through the rewarded ad after each win.</summary>
+    public bool AutoplayAdBonus { get; init; }
+
     /// <summary>
     /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>
     /// (a partial frame counts as one); null when neither is given.

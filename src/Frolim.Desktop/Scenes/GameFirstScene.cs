@@ -77,7 +77,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         if (SimulatedNetwork.Enabled)
             SimulatedAdView.Create();
         if (_options.Autoplay)
-            AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output, reportMemory: _options.Headless);
+            AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output, reportMemory: _options.Headless)
+                .TakesDoubledBonus = _options.AutoplayAdBonus;
     }
 
     public void Dispose()

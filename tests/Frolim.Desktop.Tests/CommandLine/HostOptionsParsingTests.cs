@@ -24,7 +24,7 @@ public sealed class HostOptionsParsingTests
         HostOptions options = Parse(
             "--headless", "--autoplay", "--levels", "3", "--frames", "600", "--seconds", "2.5",
             "--data-dir", "/tmp/frolim-data", "--window", "720x1280", "--seed", "-42", "--log-level", "warning",
-            "--ads", "simulated", "--debug", "--settings", "settings.json");
+            "--ads", "simulated", "--debug", "--settings", "settings.json", "--autoplay-ad-bonus");
 
         Assert.Equal(new HostOptions
         {
@@ -40,6 +40,7 @@ public sealed class HostOptionsParsingTests
             Ads = AdsMode.Simulated,
             Debug = true,
             SettingsPath = "settings.json",
+            AutoplayAdBonus = true,
         }, options);
     }
 

@@ -16,6 +16,7 @@ public sealed class AutoplayBot : Component
     public const string ReviveButton = "BtnRelive";
     public const string NextButton = "BtnNext";
     public const string RetryButton = "BtnReset";
+    public const string DoubledBonusButton = "BtnAD";
 
     /// <summary>Seconds a screen is left standing before its button is pressed (its opening animation).</summary>
     public float ScreenWait = 0.7f;
@@ -39,6 +40,7 @@ public sealed class AutoplayBot : Component
     private AutoplayLevelResult? _pending;
     private int _hallFrames;
     private bool _quitAsked;
+    private bool _bonusAdAsked;
     private int _seed;
     private Func<int, AutoplayTuning>? _retune;
 
@@ -47,6 +49,9 @@ public sealed class AutoplayBot : Component
 
     /// <summary>Collect garbage before each report and include the managed heap size (soak runs).</summary>
     public bool ReportManagedMemory;
+
+    /// <summary>After a win, ask once for the doubled bonus through the rewarded ad before going on without it.</summary>
+    public bool TakesDoubledBonus;
 
     /// <summary>Where report lines are written, if anywhere.</summary>
     public TextWriter? Output;
@@ -92,6 +97,7 @@ public sealed class AutoplayBot : Component
             _lastStatus = status;
             _statusSeconds = 0f;
             _hallFrames = 0;
+            _bonusAdAsked = false;
         }
         else
         {
@@ -126,7 +132,10 @@ public sealed class AutoplayBot : Component
                 break;
             case SBGameStatus.GameStatus.OverLoading:
                 _finger.Release();
-                TapAfterWait(main.isWin ? NextButton : RetryButton);
+                if (main.isWin && TakesDoubledBonus && !_bonusAdAsked)
+                    _bonusAdAsked = TapAfterWait(DoubledBonusButton);
+                else
+                    TapAfterWait(main.isWin ? NextButton : RetryButton);
                 break;
         }
     }

@@ -1,3 +1,5 @@
+using Frolim.Engine;
+using Frolim.Game.Autoplay;
 using OrvoBasic.AD;
 using OrvoBasic.Common;
 
@@ -237,5 +239,40 @@ public sealed class RewardedAdFlowTests : IDisposable
         Assert.False(View(world).IsShowing);
         Assert.False(world.Main.IsADLoaded(0));
         Assert.True(world.FrameUntil(() => world.Main.IsADLoaded(0), GameMain.ADReloadInterval + SimulatedNetwork.DefaultLoadDelay + 0.5));
+    }
+
+    /// <summary>The bot asked to take the doubled bonus: through the ad when one can play, else the plain bonus.</summary>
+    [Theory]
+    [InlineData(true, UIOver.DoubleBonus)]
+    [InlineData(false, UIOver.NextBonus)]
+    public void The_bot_takes_the_doubled_bonus_through_the_placeholder_when_an_ad_can_play(bool simulated, int bonus)
+    {
+        using var world = simulated ? SimulatedWorld() : new ScreensWorld();
+        var bot = AutoplaySetup.Attach(world.Scene, 1, 1, null);
+        bot.TakesDoubledBonus = true;
+        var results = new List<AutoplayLevelResult>();
+        bot.LevelFinished += results.Add;
+        var placeholderSeen = false;
+        var logged = new List<string>();
+        Action<LogLevel, string> log = (_, message) => logged.Add(message);
+        EngineLog.MessageLogged += log;
+        try
+        {
+            Assert.True(world.FrameUntil(() =>
+            {
+                placeholderSeen |= SimulatedNetwork.Screen.IsShowing;
+                return results.Count > 0;
+            }, 120), $"status {world.Status}");
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= log;
+        }
+
+        Assert.True(results[0].Won);
+        Assert.Equal(simulated, placeholderSeen);
+        Assert.Equal(bonus, world.Main.UserCfg.Gold);
+        Assert.Equal(1, world.Data.TaskCfg.CurrentTaskIndex);
+        Assert.Contains($"level bonus {bonus} credited: gold 0 -> {bonus}", logged);
     }
 }
