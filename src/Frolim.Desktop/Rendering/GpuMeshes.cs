@@ -11,7 +11,7 @@ internal sealed class GpuMeshes : IDisposable
     public const int EvictAfterFrames = 300;
 
     private readonly Dictionary<(EngineMesh, int), Entry> _meshes = new();
-    private readonly List<(EngineMesh, int)> _evicted = new();
+    private readonly List<(EngineMesh, int)> _evicted = new(32);
     private long _frame;
 
     public int Count => _meshes.Count;

@@ -20,6 +20,7 @@ internal sealed class StaticBatch(Material material, int layer)
     private readonly List<Vector2> _uvs = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
+    private int[] _remap = [];
     private int _chunkCount;
     private bool _dirty;
 
@@ -82,6 +83,7 @@ internal sealed class StaticBatch(Material material, int layer)
         Flush();
     }
 
+    /// <summary>Appends the vertices the piece's submesh uses, in world space, and its triangles.</summary>
     private void Append(in StaticPiece piece)
     {
         Mesh mesh = piece.Mesh;
@@ -92,18 +94,23 @@ internal sealed class StaticBatch(Material material, int layer)
         ReadOnlySpan<Vector3> normals = mesh.Normals;
         ReadOnlySpan<Vector2> uvs = mesh.UVs;
         ReadOnlySpan<Color> colors = mesh.Colors;
-        int first = _positions.Count;
-        for (var v = 0; v < positions.Length; v++)
+        if (_remap.Length < positions.Length)
+            _remap = new int[positions.Length];
+        Span<int> remap = _remap.AsSpan(0, positions.Length);
+        remap.Fill(-1);
+        foreach (int v in mesh.GetTriangles(piece.Submesh))
         {
-            _positions.Add(Vector3.Transform(positions[v], world));
-            Vector3 normal = Vector3.TransformNormal(normals.Length > 0 ? normals[v] : Vector3.UnitY, normalMatrix);
-            _normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
-            _uvs.Add(uvs.Length > 0 ? uvs[v] : Vector2.Zero);
-            _colors.Add(colors.Length > 0 ? colors[v] : Color.White);
+            if (remap[v] < 0)
+            {
+                remap[v] = _positions.Count;
+                _positions.Add(Vector3.Transform(positions[v], world));
+                Vector3 normal = Vector3.TransformNormal(normals.Length > 0 ? normals[v] : Vector3.UnitY, normalMatrix);
+                _normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
+                _uvs.Add(uvs.Length > 0 ? uvs[v] : Vector2.Zero);
+                _colors.Add(colors.Length > 0 ? colors[v] : Color.White);
+            }
+            _indices.Add(remap[v]);
         }
-        ReadOnlySpan<int> triangles = mesh.GetTriangles(piece.Submesh);
-        for (var i = 0; i < triangles.Length; i++)
-            _indices.Add(first + triangles[i]);
     }
 
     private void Flush()

@@ -155,14 +155,34 @@ public sealed class StaticBatchingTests : IDisposable
         Collect(StaticBatcher.StillFramesToBatch);
 
         Mesh merged = Assert.Single(_frame.Items).Mesh;
-        ReadOnlySpan<Vector3> source = _box.Normals;
-        ReadOnlySpan<Vector3> normals = merged.Normals;
-        for (var i = 0; i < normals.Length; i++)
+        ReadOnlySpan<int> sourceTriangles = _box.GetTriangles(), mergedTriangles = merged.GetTriangles();
+        for (var k = 0; k < mergedTriangles.Length; k++)
         {
-            Assert.Equal(1f, normals[i].Length(), 4);
-            Vector3 expected = Vector3.Transform(source[i], e.Transform.Rotation);
-            Assert.True(Vector3.Distance(expected, normals[i]) < 1e-4f, $"normal {i}: {normals[i]} instead of {expected}");
+            Vector3 normal = merged.Normals[mergedTriangles[k]];
+            Vector3 expected = Vector3.Transform(_box.Normals[sourceTriangles[k]], e.Transform.Rotation);
+            Assert.Equal(1f, normal.Length(), 4);
+            Assert.True(Vector3.Distance(expected, normal) < 1e-4f, $"corner {k}: {normal} instead of {expected}");
         }
+    }
+
+    [Fact]
+    public void A_submesh_piece_takes_only_the_vertices_its_triangles_use()
+    {
+        var mesh = new Mesh("Two parts");
+        mesh.SetVertices([new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f), new(5f, 0f, 0f), new(5f, 1f, 0f), new(6f, 0f, 0f)]);
+        mesh.SubmeshCount = 2;
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([3, 4, 5], 1);
+        Entity e = AddBox(Vector3.Zero, _red);
+        e.GetComponent<MeshFilter>()!.Mesh = mesh;
+        e.GetComponent<MeshRenderer>()!.SetSharedMaterials(_red, _blue);
+
+        Collect(StaticBatcher.StillFramesToBatch);
+
+        Mesh blue = Assert.Single(_frame.Items, item => item.Material == _blue).Mesh;
+        Assert.Equal(3, blue.VertexCount);
+        Assert.Equal([0, 1, 2], blue.GetTriangles().ToArray());
+        Assert.Equal(5f, Bounds(blue).Min.X, 4);
     }
 
     [Fact]
@@ -179,7 +199,7 @@ public sealed class StaticBatchingTests : IDisposable
 
         Assert.Equal(2, _frame.Items.Count);
         Assert.All(_frame.Items, item => Assert.True(item.Mesh.VertexCount <= StaticBatch.MaxChunkVertices));
-        Assert.Equal((perChunk + 1) * sphere.VertexCount, _frame.Items.Sum(item => item.Mesh.VertexCount));
+        Assert.Equal((perChunk + 1) * sphere.GetTriangles().Length, _frame.Items.Sum(item => item.Mesh.GetTriangles().Length));
     }
 
     [Fact]
