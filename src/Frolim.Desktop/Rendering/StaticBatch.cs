@@ -30,9 +30,6 @@ internal sealed class StaticBatch(Material material, int layer)
 
     public int PieceCount => _pieces.Count;
 
-    /// <summary>Chunks in use after the last rebuild.</summary>
-    public int ChunkCount => _chunkCount;
-
     /// <summary>How many times the merged meshes were rebuilt.</summary>
     public int Rebuilds { get; private set; }
 

@@ -21,11 +21,6 @@ internal sealed class StaticBatcher
     private readonly List<MeshRenderer> _gone = new();
     private long _frame;
 
-    public int BatchCount => _batches.Count;
-
-    /// <summary>Renderers currently drawn by a batch.</summary>
-    public int BatchedRenderers { get; private set; }
-
     public void BeginFrame() => _frame++;
 
     /// <summary>Notes the renderer for this frame; true when a batch draws it (the caller skips it).</summary>
@@ -47,7 +42,9 @@ internal sealed class StaticBatcher
         }
         if (member.InBatch)
             return true;
-        if (++member.StillFrames < StillFramesToBatch || !Batchable(renderer, mesh))
+        if (member.StillFrames < StillFramesToBatch)
+            member.StillFrames++;
+        if (member.StillFrames < StillFramesToBatch || !Batchable(renderer, mesh))
             return false;
         Join(member, mesh);
         return true;
@@ -118,7 +115,6 @@ internal sealed class StaticBatcher
             if (!member.Batches.Contains(batch))
                 member.Batches.Add(batch);
         }
-        BatchedRenderers++;
     }
 
     private void Leave(StaticMember member)
@@ -128,6 +124,5 @@ internal sealed class StaticBatcher
         foreach (StaticBatch batch in member.Batches)
             batch.Remove(member);
         member.Batches.Clear();
-        BatchedRenderers--;
     }
 }
