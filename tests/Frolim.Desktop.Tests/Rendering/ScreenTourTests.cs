@@ -1,0 +1,49 @@
+using Raylib_cs;
+
+namespace Frolim.Desktop.Tests.Rendering;
+
+/// <summary>The real game drawn in a window: the hall's start button, and in play the HUD and the cone. Skipped without a display.</summary>
+[Collection("Global")]
+public sealed class ScreenTourTests : IDisposable
+{
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), "frolim-tour-" + Guid.NewGuid().ToString("N"));
+
+    public ScreenTourTests() => Directory.CreateDirectory(_directory);
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    private static bool IsMint(Color c) => c.G > 170 && c.R < 140 && c.B is > 90 and < 180;
+
+    private static bool IsWaffle(Color c) => c.R > 180 && c.G is > 100 and < 190 && c.B < 110;
+
+    private static bool IsGold(Color c) => c.R > 220 && c.G > 150 && c.B < 110;
+
+    [Fact]
+    public void The_hall_shows_its_start_button_low_in_the_middle_and_the_gold_counter_top_left()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        var picture = Shoot("game-hall", 40);
+        Assert.True(picture.Count(0.25f, 0.68f, 0.75f, 0.8f, IsMint) > 8000, "start button");
+        Assert.True(picture.Count(0f, 0f, 0.2f, 0.1f, IsGold) > 300, "coin of the gold counter");
+    }
+
+    [Fact]
+    public void In_play_the_cone_shows_beside_the_track_and_the_middle_of_the_screen_stays_clear()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        var picture = Shoot("game-play", 300);
+        Assert.True(picture.Count(0.05f, 0.3f, 0.4f, 0.5f, IsWaffle) > 800, "the cone");
+        Assert.Equal(0, picture.Count(0.3f, 0.45f, 0.7f, 0.6f, IsMint));
+    }
+
+    private Picture Shoot(string scene, int frames)
+    {
+        var png = Path.Combine(_directory, scene + ".png");
+        var run = HostChild.Run(TestProgram.SceneVerb, scene, "--window", "540x960", "--frames", frames.ToString(),
+            "--screenshot", png, "--data-dir", Path.Combine(_directory, "data"));
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        return Picture.Load(png);
+    }
+}
