@@ -18,11 +18,11 @@ public sealed class RewardedAdFlowTests : IDisposable
 
     public void Dispose() => SimulatedNetwork.Reset();
 
-    private static ScreensWorld SimulatedWorld(SimulatedOutcome outcome = SimulatedOutcome.Complete)
+    private static ScreensWorld SimulatedWorld(SimulatedOutcome outcome = SimulatedOutcome.Complete, int levelIndex = 0)
     {
         SimulatedNetwork.Enabled = true;
         SimulatedNetwork.Outcome = outcome;
-        var world = new ScreensWorld();
+        var world = new ScreensWorld(seed: store => store.SetInt(TaskCfg.CurrentTaskIndexKey, levelIndex));
         SimulatedAdView.Create();
         return world;
     }
@@ -135,6 +135,25 @@ public sealed class RewardedAdFlowTests : IDisposable
     }
 
     [Fact]
+    public void After_a_failed_ad_the_placement_loads_again_and_the_next_ad_pays_the_doubled_bonus()
+    {
+        using var world = SimulatedWorld(SimulatedOutcome.ShowFail);
+        WinAndWaitForTheAdButton(world);
+        var gold = world.Main.UserCfg.Gold;
+        Assert.True(world.Tap(UIOver.BtnAD));
+        world.Frame();
+        Assert.False(world.Main.IsADLoaded(0));
+
+        SimulatedNetwork.Outcome = SimulatedOutcome.Complete;
+        Assert.True(world.FrameUntil(() => world.Main.IsADLoaded(0), GameMain.ADReloadInterval + 1));
+        Assert.True(world.Tap(UIOver.BtnAD));
+        world.Seconds(PastShow);
+
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);
+        Assert.Equal(gold + UIOver.DoubleBonus, world.Main.UserCfg.Gold);
+    }
+
+    [Fact]
     public void With_no_adapter_the_button_says_not_ready_and_the_game_goes_on()
     {
         using var world = new ScreensWorld();
@@ -239,6 +258,40 @@ public sealed class RewardedAdFlowTests : IDisposable
         Assert.False(View(world).IsShowing);
         Assert.False(world.Main.IsADLoaded(0));
         Assert.True(world.FrameUntil(() => world.Main.IsADLoaded(0), GameMain.ADReloadInterval + SimulatedNetwork.DefaultLoadDelay + 0.5));
+    }
+
+    private sealed class FixedDraw(int value) : Random
+    {
+        public override int Next(int minValue, int maxValue) => value;
+    }
+
+    /// <summary>
+    /// The between-levels ad: when the next level is the fourth or later, for a draw of at most 70, over the
+    /// next hall, which it covers.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 70, true)]
+    [InlineData(2, 71, false)]
+    [InlineData(1, 0, false)]
+    public void The_between_levels_ad_covers_the_next_hall_until_it_ends(int levelIndex, int draw, bool shows)
+    {
+        using var world = SimulatedWorld(levelIndex: levelIndex);
+        world.Main.ADRandom = new FixedDraw(draw);
+        WinAndWaitForTheAdButton(world);
+        Assert.True(world.Main.IsADLoaded(1));
+
+        Assert.True(world.Tap(UIOver.BtnNext));
+        var format = SimulatedNetwork.Screen.IsShowing ? SimulatedNetwork.Screen.Format : (ADType?)null;
+        world.Frame();
+        var startWhilePlaying = world.Tap(UIHall.BtnStart);
+        world.Seconds(PastShow);
+
+        Assert.Equal(shows ? ADType.Interstitial : null, format);
+        Assert.Equal(!shows, startWhilePlaying);
+        Assert.False(View(world).IsShowing);
+        if (shows)
+            Assert.True(world.Tap(UIHall.BtnStart));
+        Assert.Equal(SBGameStatus.GameStatus.Play, world.Status);
     }
 
     /// <summary>The bot asked to take the doubled bonus: through the ad when one can play, else the plain bonus.</summary>
