@@ -42,7 +42,7 @@ public sealed class AutoplayBot : Component
     private bool _quitAsked;
     private bool _bonusAdAsked;
     private int _seed;
-    private Func<int, AutoplayTuning>? _retune;
+    private bool _retryWithNextSeed;
 
     /// <summary>Levels to finish before quitting; 0 plays on without end.</summary>
     public int LevelsToPlay;
@@ -68,7 +68,7 @@ public sealed class AutoplayBot : Component
         _sensor = sensor ?? throw new ArgumentNullException(nameof(sensor));
         _screens = screens ?? throw new ArgumentNullException(nameof(screens));
         _planner = new AutoplayPlanner(tuning ?? throw new ArgumentNullException(nameof(tuning)));
-        _retune = null;
+        _retryWithNextSeed = false;
     }
 
     /// <summary>As <see cref="Configure(IAutoplaySensor, IAutoplayScreens, AutoplayTuning)"/> with the tuning of a seed; a lost level is retried with the next seed, so a retry is not a replay.</summary>
@@ -76,7 +76,7 @@ public sealed class AutoplayBot : Component
     {
         Configure(sensor, screens, AutoplayTuning.ForSeed(seed));
         _seed = seed;
-        _retune = AutoplayTuning.ForSeed;
+        _retryWithNextSeed = true;
     }
 
     protected override void OnActivated() =>
@@ -207,8 +207,8 @@ public sealed class AutoplayBot : Component
         if (ReportManagedMemory)
             result = result with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
         LevelsPlayed++;
-        if (!result.Won && _retune is not null)
-            _planner = new AutoplayPlanner(_retune(++_seed));
+        if (!result.Won && _retryWithNextSeed)
+            _planner = new AutoplayPlanner(AutoplayTuning.ForSeed(++_seed));
         Output?.WriteLine(result.ToLine());
         LevelFinished?.Invoke(result);
         if (LevelsToPlay > 0 && LevelsPlayed >= LevelsToPlay && !_quitAsked)

@@ -174,7 +174,10 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
     {
         if (slot >= keyImgs.Length || keyImgs[slot] is not { } image)
             return;
-        image.Sprite = held && keySprites.Length > 1 ? keySprites[1] : _emptySlots.Length > slot ? _emptySlots[slot] : image.Sprite;
+        if (held && keySprites.Length > 1)
+            image.Sprite = keySprites[1];
+        else if (!held && slot < _emptySlots.Length)
+            image.Sprite = _emptySlots[slot];
     }
 
     private void WriteScoreCount()

@@ -135,6 +135,8 @@ public sealed class ReliveAndOverTests
 
         Assert.True(over.winGroup!.ActiveSelf);
         Assert.False(over.failGroup!.ActiveSelf);
+        var effects = world.Main.GameLogic!.FactoryMgr!.ParsystemResFactory.ActiveList!;
+        Assert.Contains(effects, e => e.ResPath == UIOver.ConfettiKey && e.delayTime == 3f);
         Assert.Equal("SOCRE:345", over.TexScore!.Value);
         Assert.Equal("Level 3", over.TexLevel!.Value);
         Assert.Equal("21/20", over.TexFill!.Value);

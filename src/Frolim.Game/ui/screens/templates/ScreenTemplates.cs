@@ -6,8 +6,6 @@ namespace Frolim.Game.Screens;
 /// <summary>Registers the screen templates under their resource keys; each is built on its first load.</summary>
 public static class ScreenTemplates
 {
-    public const string UIWGPath = UIHall.UIWGPath;
-
     /// <summary>
     /// The hall offers the skin shop and the debug panel only when their templates exist when it is first built,
     /// the debug panel only in a debug run.
@@ -17,7 +15,7 @@ public static class ScreenTemplates
         ArgumentNullException.ThrowIfNull(sprites);
         TryRegister(PathConst.UIHallPath, () => HallTemplate.Build(sprites,
             withSkins: Resources.Contains(PathConst.UISkinPath),
-            withDebug: GameMain.Ins is { DebugEnabled: true } && Resources.Contains(UIWGPath)));
+            withDebug: GameMain.Ins is { DebugEnabled: true } && Resources.Contains(UIHall.UIWGPath)));
         TryRegister(PathConst.UIPlayPath, () => PlayTemplate.Build(sprites));
         TryRegister(PathConst.UIRelivePath, () => ReliveTemplate.Build(sprites));
         TryRegister(PathConst.UIOverPath, () => OverTemplate.Build(sprites));
