@@ -110,6 +110,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private static bool RayTest(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
+        if (shape is TransformedShape placed)
+            return PlacedRayTest(placed, origin, direction, out normal, out lambda);
         if (shape is not TriangleShape triangle)
             return shape.RayCast(origin, direction, out normal, out lambda);
         normal = default;
@@ -139,6 +141,34 @@ public sealed partial class PhysicsWorld
         if (lambda < 0f)
             return false;
         normal = JitterMath.ToJ(Vector3.Normalize(face));
+        return true;
+    }
+
+    /// <summary>
+    /// A placed primitive (a collider off its body's centre, scaled or turned) is tested as the primitive itself
+    /// in its own frame, with the exact test the primitive has; Jitter2 would run its general convex test on the
+    /// placed shape, which costs the ground probes twenty times as much for the same answer.
+    /// </summary>
+    private static bool PlacedRayTest(TransformedShape placed, in JVector origin, in JVector direction, out JVector normal,
+        out float lambda)
+    {
+        normal = default;
+        lambda = 0f;
+        var linear = placed.Transformation;
+        if (!JMatrix.Inverse(linear, out var inverse))
+            return placed.RayCast(origin, direction, out normal, out lambda);
+        var body = placed.RigidBody;
+        var toBody = JQuaternion.Conjugate(body.Orientation);
+        var bodyOrigin = JVector.Transform(origin - body.Position, toBody);
+        var bodyDirection = JVector.Transform(direction, toBody);
+        var localOrigin = JVector.Transform(bodyOrigin - placed.Translation, inverse);
+        var localDirection = JVector.Transform(bodyDirection, inverse);
+        if (!placed.OriginalShape.LocalRayCast(localOrigin, localDirection, out var localNormal, out lambda))
+            return false;
+        var bodyNormal = JVector.TransposedTransform(localNormal, inverse);
+        var length = bodyNormal.Length();
+        if (length > 0f)
+            normal = JVector.Transform(bodyNormal * (1f / length), body.Orientation);
         return true;
     }
 

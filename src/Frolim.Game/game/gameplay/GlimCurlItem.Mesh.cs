@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Game;
@@ -14,6 +15,9 @@ public sealed partial class GlimCurlItem
     private static readonly List<Vector2> s_uvs = new();
     private static readonly List<int> s_tris = new();
 
+    [CloneSkip] private Mesh? _builtMesh;
+    [CloneSkip] private SpiralShape _builtShape;
+
     /// <summary>Rings of the largest spiral a push can make: it grows while its radius is at most <see cref="MaxRadius"/>.</summary>
     public int MaxRings => (int)((MaxRadius + MathF.Abs(addRadius)) * details) + 2;
 
@@ -22,13 +26,25 @@ public sealed partial class GlimCurlItem
     /// <summary>Rebuilds the mesh for the spiral from <paramref name="begin"/> to <paramref name="end"/> radians.</summary>
     public void GeneratePie(float begin, float end)
     {
-        AddArcMeshInfo(begin, end, s_verts, s_uvs, s_tris);
-        mesh ??= NewMesh();
-        mesh.SetVertices(CollectionsMarshal.AsSpan(s_verts));
-        mesh.SetUVs(CollectionsMarshal.AsSpan(s_uvs));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(s_tris));
-        mesh.RecalculateBounds();
-        mesh.RecalculateNormals();
+        var shape = new SpiralShape(begin, RingCount(begin, end), details, height, insideRadius, outRadius, addOffset);
+        if (mesh is not null && mesh == _builtMesh && shape == _builtShape)
+        {
+            // A step that adds no ring moves no vertex: only the texture, spread over the whole length, stretches.
+            FillUVs(begin, end, shape.Rings, s_uvs);
+            mesh.SetUVs(CollectionsMarshal.AsSpan(s_uvs));
+        }
+        else
+        {
+            AddArcMeshInfo(begin, end, s_verts, s_uvs, s_tris);
+            mesh ??= NewMesh();
+            mesh.SetVertices(CollectionsMarshal.AsSpan(s_verts));
+            mesh.SetUVs(CollectionsMarshal.AsSpan(s_uvs));
+            mesh.SetTriangles(CollectionsMarshal.AsSpan(s_tris));
+            mesh.RecalculateBounds();
+            mesh.RecalculateNormals();
+            _builtMesh = mesh;
+            _builtShape = shape;
+        }
         if (MeshFilter is not null)
             MeshFilter.Mesh = mesh;
     }
@@ -58,15 +74,13 @@ public sealed partial class GlimCurlItem
     public void AddArcMeshInfo(float begin, float end, List<Vector3> verts, List<Vector2> uvs, List<int> tris)
     {
         verts.Clear();
-        uvs.Clear();
         tris.Clear();
-        if (begin > end)
-            return;
+        var rings = RingCount(begin, end);
+        FillUVs(begin, end, rings, uvs);
         var step = MathF.Tau / details;
-        var u = step / (end - begin);
-        var c = 0f;
         var half = height * 0.5f;
-        for (var theta = begin; theta <= end; theta += step)
+        var theta = begin;
+        for (var ring = 0; ring < rings; ring++, theta += step)
         {
             var rIn = insideRadius + theta * addOffset;
             var rOut = outRadius + theta * addOffset;
@@ -76,11 +90,6 @@ public sealed partial class GlimCurlItem
             verts.Add(new Vector3(rIn * sin, -half, rIn * cos));
             verts.Add(new Vector3(rOut * sin, half, rOut * cos));
             verts.Add(new Vector3(rOut * sin, -half, rOut * cos));
-            uvs.Add(new Vector2(c, c));
-            uvs.Add(new Vector2(c, c + 2f * u));
-            uvs.Add(new Vector2(c, c + u));
-            uvs.Add(new Vector2(c, c + 3f * u));
-            c += u;
         }
         var k = verts.Count - 8;
         if (k < 1)
@@ -95,6 +104,36 @@ public sealed partial class GlimCurlItem
             AddTriangles(tris, o + 1, o + 7, o + 3, o + 5, o + 7, o + 1);
     }
 
+    /// <summary>Rings from <paramref name="begin"/> to <paramref name="end"/>, one per step of the angle as the strip lays them.</summary>
+    private int RingCount(float begin, float end)
+    {
+        if (begin > end)
+            return 0;
+        var step = MathF.Tau / details;
+        var rings = 0;
+        for (var theta = begin; theta <= end; theta += step)
+            rings++;
+        return rings;
+    }
+
+    /// <summary>The strip's texture coordinates: the whole texture spread along its length, four per ring.</summary>
+    private void FillUVs(float begin, float end, int rings, List<Vector2> uvs)
+    {
+        uvs.Clear();
+        if (rings == 0)
+            return;
+        var u = MathF.Tau / details / (end - begin);
+        var c = 0f;
+        for (var ring = 0; ring < rings; ring++)
+        {
+            uvs.Add(new Vector2(c, c));
+            uvs.Add(new Vector2(c, c + 2f * u));
+            uvs.Add(new Vector2(c, c + u));
+            uvs.Add(new Vector2(c, c + 3f * u));
+            c += u;
+        }
+    }
+
     private static void AddTriangles(List<int> tris, int a, int b, int c, int d, int e, int f)
     {
         tris.Add(a);
@@ -104,4 +143,8 @@ public sealed partial class GlimCurlItem
         tris.Add(e);
         tris.Add(f);
     }
+
+    /// <summary>What the vertices and triangles of a built spiral depend on.</summary>
+    private readonly record struct SpiralShape(float Begin, int Rings, int Details, float Height, float InsideRadius,
+        float OutRadius, float AddOffset);
 }

@@ -144,4 +144,44 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(new Vector3(0f, 0f, 3.5f), hit.Point);
         Assert.Equal(-1f, hit.Normal.Z, 4);
     }
+
+    public static TheoryData<string, Vector3, Vector3, float, Vector3> PlacedBoxRays()
+    {
+        // Slab: a unit box centred half a unit off its entity, which is turned 30 degrees and scaled (2, 1, 3),
+        // so the box is 2 x 1 x 3 around (1, 0, 0) of the turned frame.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+        var centre = Vector3.Transform(Vector3.UnitX, turn);
+        var side = Vector3.Transform(Vector3.UnitX, turn);
+        return new TheoryData<string, Vector3, Vector3, float, Vector3>
+        {
+            { "down onto the top", centre + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.5f, Vector3.UnitY },
+            { "along the turned x axis", centre - side * 6f, side, 5f, -side },
+            { "from inside", centre, -Vector3.UnitY, -1f, Vector3.Zero },
+            { "pointing away", centre + new Vector3(0f, 5f, 0f), Vector3.UnitY, -1f, Vector3.Zero },
+            { "past the long side", centre + Vector3.Transform(new Vector3(0f, 5f, 1.6f), turn), -Vector3.UnitY, -1f, Vector3.Zero },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacedBoxRays))]
+    public void A_turned_scaled_and_offset_box_is_hit_where_it_is(string ray, Vector3 origin, Vector3 direction, float distance,
+        Vector3 normal)
+    {
+        var slab = new Entity("Slab");
+        slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+        slab.Transform.LocalScale = new Vector3(2f, 1f, 3f);
+        var box = slab.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        box.Center = new Vector3(0.5f, 0f, 0f);
+        _scene.Steps(1);
+
+        var found = _scene.World.Raycast(origin, direction, out var hit);
+
+        Assert.True(found == distance >= 0f, $"{ray}: hit {found} at {hit.Distance}");
+        if (!found)
+            return;
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(distance, hit.Distance, 0.001f);
+        Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-3f, $"{ray}: normal {hit.Normal}");
+    }
 }

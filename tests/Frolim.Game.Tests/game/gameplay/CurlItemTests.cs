@@ -27,6 +27,32 @@ public sealed class CurlItemTests
     }
 
     [Theory]
+    [InlineData(1f, 0f, 150)]
+    [InlineData(-1f, 1.5f, 150)]
+    public void A_roll_rebuilt_step_by_step_has_the_mesh_of_one_built_at_once(float sign, float start, int steps)
+    {
+        using var world = new GameplayWorld();
+        var grown = world.Logic.CreatGlimCurlItem()!;
+        var fresh = world.Logic.CreatGlimCurlItem()!;
+        grown.radius = start;
+        grown.radiusMutiply = sign;
+        for (var step = 0; step < steps; step++)
+        {
+            grown.UpdateGrowUp();
+            if (step % 37 != 0)
+                continue;
+            fresh.mesh = null;
+            fresh.GeneratePie(0f, grown.radius * MathF.Tau);
+            Assert.Equal(fresh.mesh!.Vertices.ToArray(), grown.mesh!.Vertices.ToArray());
+            Assert.Equal(fresh.mesh.UVs.ToArray(), grown.mesh.UVs.ToArray());
+            Assert.Equal(fresh.mesh.Normals.ToArray(), grown.mesh.Normals.ToArray());
+            Assert.Equal(fresh.mesh.GetTriangles().ToArray(), grown.mesh.GetTriangles().ToArray());
+            Assert.Equal(fresh.mesh.Bounds, grown.mesh.Bounds);
+        }
+        Assert.NotEqual(start, grown.radius);
+    }
+
+    [Theory]
     [InlineData(1f, 0f, 10, 0.10f)]
     [InlineData(-1f, 0.5f, 10, 0.40f)]
     [InlineData(1f, 15f, 3, 15.01f)]
