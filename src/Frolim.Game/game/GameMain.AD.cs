@@ -47,10 +47,14 @@ public sealed partial class GameMain
         ADCenter.OnResult -= OnPlayResult;
     }
 
+    // The reload runs every 20 s while a placement is missing: its messages are formatted only when shown.
+    private static bool AdLogActive => XDebug.Active(XDebug.DefaultKey);
+
     public void LoadAD(int id)
     {
         isADLoad.TryAdd(id, false);
-        XDebug.Log("加载广告 id**" + id);
+        if (AdLogActive)
+            XDebug.Log("加载广告 id**" + id);
         ADCenter?.Load(id);
     }
 
@@ -68,7 +72,8 @@ public sealed partial class GameMain
             LoadAD(id);
             return;
         }
-        XDebug.Log("播放 id**" + id);
+        if (AdLogActive)
+            XDebug.Log("播放 id**" + id);
         ADCenter?.Play(id);
     }
 
@@ -81,7 +86,8 @@ public sealed partial class GameMain
 
     public void OnLoadResult(int id, string error)
     {
-        XDebug.Log("OnloadResult id**" + id + "***erro***" + error);
+        if (AdLogActive)
+            XDebug.Log("OnloadResult id**" + id + "***erro***" + error);
         isADLoad[id] = string.IsNullOrEmpty(error);
         if (id == 2 && isADLoad[2])
             ADCenter?.Play(2);
@@ -89,7 +95,8 @@ public sealed partial class GameMain
 
     public void OnPlayResult(int id, string error)
     {
-        XDebug.Log("OnPlayResult id**" + id + "***erro***" + error);
+        if (AdLogActive)
+            XDebug.Log("OnPlayResult id**" + id + "***erro***" + error);
         isADLoad[id] = false;
         OnADPlayResult?.Invoke(id, error ?? string.Empty);
     }
