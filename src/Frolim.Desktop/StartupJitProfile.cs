@@ -1,0 +1,40 @@
+using System.Runtime;
+
+namespace Frolim.Desktop;
+
+/// <summary>
+/// Most of a start is spent compiling code on its way to the first frame. Each run records which
+/// methods it compiled, in the user's cache directory, and the next run compiles them ahead on a spare
+/// core while the window comes up. Only a speed-up: without a usable cache the start is as before, and
+/// a profile from another build is ignored for the assemblies that changed.
+/// </summary>
+public static class StartupJitProfile
+{
+    public const string FileName = "startup.jitprofile";
+
+    /// <summary>$XDG_CACHE_HOME/frolim, else ~/.cache/frolim.</summary>
+    public static string ResolveDirectory(Func<string, string?> environment)
+    {
+        string? xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "frolim");
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "frolim");
+    }
+
+    /// <summary>Starts recording, and replays the previous run's profile if there is one.</summary>
+    public static void Start(Func<string, string?> environment)
+    {
+        string directory = ResolveDirectory(environment);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return;
+        }
+        ProfileOptimization.SetProfileRoot(directory);
+        ProfileOptimization.StartProfile(FileName);
+    }
+}
