@@ -19,8 +19,19 @@ public class GameSimulationBenchmarks
     /// <summary>Simulated seconds of the last whole level, to set against the measured time.</summary>
     public static double LastLevelSeconds { get; private set; }
 
+    /// <summary>Whole levels played before anything is measured.</summary>
+    private const int WarmUpLevels = 20;
+
     [GlobalSetup]
-    public void Setup() => _game = new HeadlessGame();
+    public void Setup()
+    {
+        _game = new HeadlessGame();
+        // A steady iteration is a level start and 300 frames, too short for the JIT's tiering delay to pass:
+        // without whole levels first, it would measure the frame code before it is optimized.
+        for (var i = 0; i < WarmUpLevels; i++)
+            WholeLevel();
+        Thread.Sleep(500);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _game.Dispose();
