@@ -48,41 +48,17 @@ public sealed partial class Scene
     private void RunFixedStep()
     {
         RunStarts();
-        _fixed.BeginWalk();
-        try
-        {
-            var count = _fixed.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var component = _fixed[i];
-                if (component is null)
-                    continue;
-                if (!component.Started)
-                {
-                    component.EnsureStarted();
-                    if (!component.Activated)
-                        continue;
-                }
-                try
-                {
-                    component.OnFixedStep();
-                }
-                catch (Exception exception)
-                {
-                    ReportCallbackException(component, nameof(Component.OnFixedStep), exception);
-                }
-            }
-        }
-        finally
-        {
-            _fixed.EndWalk();
-        }
+        Dispatch(_fixed, FrameCallback.FixedStep, 0f);
         for (var i = 0; i < _fixedSystems.Count; i++)
             RunSystem(_fixedSystems[i], SystemStage.Fixed);
         Clock.CountFixedStep();
     }
 
-    private void DispatchFrame(DispatchList list, float dt, bool late)
+    private void DispatchFrame(DispatchList list, float dt, bool late) =>
+        Dispatch(list, late ? FrameCallback.LateFrame : FrameCallback.Frame, dt);
+
+    /// <summary>One callback to every component of a list, each started first if it has not been.</summary>
+    private static void Dispatch(DispatchList list, FrameCallback callback, float dt)
     {
         list.BeginWalk();
         try
@@ -101,14 +77,22 @@ public sealed partial class Scene
                 }
                 try
                 {
-                    if (late)
-                        component.OnLateFrame(dt);
-                    else
-                        component.OnFrame(dt);
+                    switch (callback)
+                    {
+                        case FrameCallback.FixedStep:
+                            component.OnFixedStep();
+                            break;
+                        case FrameCallback.Frame:
+                            component.OnFrame(dt);
+                            break;
+                        default:
+                            component.OnLateFrame(dt);
+                            break;
+                    }
                 }
                 catch (Exception exception)
                 {
-                    ReportCallbackException(component, late ? nameof(Component.OnLateFrame) : nameof(Component.OnFrame), exception);
+                    ReportCallbackException(component, CallbackName(callback), exception);
                 }
             }
         }
@@ -117,6 +101,13 @@ public sealed partial class Scene
             list.EndWalk();
         }
     }
+
+    private static string CallbackName(FrameCallback callback) => callback switch
+    {
+        FrameCallback.FixedStep => nameof(Component.OnFixedStep),
+        FrameCallback.Frame => nameof(Component.OnFrame),
+        _ => nameof(Component.OnLateFrame),
+    };
 
     /// <summary>Runs OnStarted for components activated since the last call, in activation order.</summary>
     internal void RunStarts()
@@ -199,6 +190,13 @@ public sealed partial class Scene
         {
             EngineLog.Exception(exception, $"{system.GetType().Name} failed in the {stage} stage");
         }
+    }
+
+    private enum FrameCallback
+    {
+        FixedStep,
+        Frame,
+        LateFrame,
     }
 
     private enum SystemStage
