@@ -1,12 +1,13 @@
 using System.Numerics;
+using Frolim.Desktop.Scenes;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
 using Frolim.Engine.UI;
 
-namespace Frolim.Desktop.Scenes;
+namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>The first scene's interface: a level pill and progress bar at the top, a play button low in the middle.</summary>
-public static class DemoHud
+internal static class DemoHud
 {
     public static void Build()
     {

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Frolim.Desktop.Motion;
+using Frolim.Desktop.Scenes;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
-namespace Frolim.Desktop.Scenes;
+namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>
-/// What the host shows before the game supplies its first scene: pastel rounded blocks along a
-/// ground strip that fades into the sky, seen from behind and above.
+/// A busy pastel scene for the whole-window probes (screenshot size, frame-rate overlay): rounded
+/// blocks along a ground strip that fades into the sky, seen from behind and above, under a small HUD.
 /// </summary>
-public sealed class DemoScene : IFirstScene
+internal sealed class DemoScene : IFirstScene
 {
     private static readonly Color[] Palette =
     [
