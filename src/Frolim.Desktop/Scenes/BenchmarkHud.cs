@@ -24,54 +24,23 @@ public static class BenchmarkHud
         scaler.ReferenceResolution = new Vector2(540f, 960f);
         scaler.MatchWidthOrHeight = 0f;
 
-        Entity bar = Panel(root, round, Color.FromHex("#ffffffb0"), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 80f));
-        Label(bar, "Bench", 30, Color.FromHex("#6b4e8c"));
+        Entity bar = PastelKit.Panel("Panel", root, round, Color.FromHex("#ffffffb0"), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 80f));
+        PastelKit.Label("Label", bar, "Bench", 30, Color.FromHex("#6b4e8c"));
         for (var i = 0; i < 4; i++)
         {
-            Entity pill = Panel(root, round, Color.FromHex("#ff8fbd"), new Vector2(0.5f, 1f), new Vector2(-195f + i * 130f, -130f), new Vector2(120f, 44f));
-            Label(pill, (i * 25).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, Color.White);
+            Entity pill = PastelKit.Panel("Panel", root, round, Color.FromHex("#ff8fbd"), new Vector2(0.5f, 1f), new Vector2(-195f + i * 130f, -130f), new Vector2(120f, 44f));
+            PastelKit.Label("Label", pill, (i * 25).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, Color.White);
         }
         for (var i = 0; i < 40; i++)
         {
             var position = new Vector2(-200f + (i % 5) * 100f, 260f - (i / 5) * 70f);
-            Panel(root, round, i % 3 == 0 ? Color.FromHex("#8fd3ffa0") : Color.FromHex("#ffd86ba0"), new Vector2(0.5f, 0.5f), position, new Vector2(80f, 56f));
+            PastelKit.Panel("Panel", root, round, i % 3 == 0 ? Color.FromHex("#8fd3ffa0") : Color.FromHex("#ffd86ba0"), new Vector2(0.5f, 0.5f), position, new Vector2(80f, 56f));
         }
         for (var i = 0; i < 5; i++)
         {
-            Entity button = Panel(root, round, Color.FromHex("#9be7b4"), new Vector2(0.5f, 0f), new Vector2(-200f + i * 100f, 70f), new Vector2(90f, 60f));
+            Entity button = PastelKit.Panel("Panel", root, round, Color.FromHex("#9be7b4"), new Vector2(0.5f, 0f), new Vector2(-200f + i * 100f, 70f), new Vector2(90f, 60f));
             button.AddComponent<Button>();
-            Label(button, "Go", 26, Color.White);
+            PastelKit.Label("Label", button, "Go", 26, Color.White);
         }
-    }
-
-    private static Entity Panel(Entity parent, Sprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var e = new Entity("Panel", parent);
-        RectTransform rect = e.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        Image image = e.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return e;
-    }
-
-    private static void Label(Entity parent, string value, int size, Color color)
-    {
-        var e = new Entity("Label", parent);
-        RectTransform rect = e.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        var text = e.AddComponent<Frolim.Engine.UI.Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = color;
-        text.RaycastTarget = false;
     }
 }

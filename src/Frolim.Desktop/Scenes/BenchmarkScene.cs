@@ -17,24 +17,9 @@ public sealed class BenchmarkScene : IFirstScene
     public const int MeshCount = 200;
     public const int ParticleCount = 300;
 
-    private static readonly Color[] Palette =
-    [
-        Color.FromHex("#ff9ec7"), Color.FromHex("#8fd3ff"), Color.FromHex("#ffd86b"),
-        Color.FromHex("#9be7b4"), Color.FromHex("#c7a8ff"), Color.FromHex("#ffb38a"),
-    ];
-
     public void Build(Scene scene)
     {
-        RenderSettings settings = scene.RenderSettings;
-        settings.SkyTopColor = Color.FromHex("#74c0f2");
-        settings.SkyBottomColor = Color.FromHex("#fde6ee");
-        settings.FogEnabled = true;
-        settings.FogColor = settings.SkyBottomColor;
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 16f;
-        settings.FogEnd = 70f;
-        settings.AmbientColor = Color.FromHex("#d2cbe8");
-        settings.AmbientIntensity = 0.72f;
+        PastelKit.ApplyLook(scene.RenderSettings);
 
         var ground = new Material(Shaders.Lit, "Track") { Color = Color.FromHex("#ffe2cc") };
         Add(new Entity("Track"), new Vector3(0f, 0f, 40f), MeshBuilder.CreatePlane(8f, 120f), ground);
@@ -46,9 +31,9 @@ public sealed class BenchmarkScene : IFirstScene
         for (var i = 0; i < 48; i++)
             Add(new Entity("Stripe"), new Vector3((i % 2 == 0 ? -1.5f : 1.5f), 0.02f, 1f + (i / 2) * 2.5f), stripeMesh, stripe);
 
-        var materials = new Material[Palette.Length];
-        for (var i = 0; i < Palette.Length; i++)
-            materials[i] = new Material(Shaders.Lit, "Block" + i) { Color = Palette[i] };
+        var materials = new Material[PastelKit.Palette.Length];
+        for (var i = 0; i < PastelKit.Palette.Length; i++)
+            materials[i] = new Material(Shaders.Lit, "Block" + i) { Color = PastelKit.Palette[i] };
         Mesh block = MeshBuilder.CreateRoundedBox(new Vector3(1f, 1f, 1f), 0.25f, 1);
         for (var i = 0; i < 120; i++)
         {

@@ -12,24 +12,9 @@ namespace Frolim.Desktop.Tests.Rendering;
 /// </summary>
 internal sealed class DemoScene : IFirstScene
 {
-    private static readonly Color[] Palette =
-    [
-        Color.FromHex("#ff9ec7"), Color.FromHex("#8fd3ff"), Color.FromHex("#ffd86b"),
-        Color.FromHex("#9be7b4"), Color.FromHex("#c7a8ff"), Color.FromHex("#ffb38a"),
-    ];
-
     public void Build(Scene scene)
     {
-        RenderSettings settings = scene.RenderSettings;
-        settings.SkyTopColor = Color.FromHex("#74c0f2");
-        settings.SkyBottomColor = Color.FromHex("#fde6ee");
-        settings.FogEnabled = true;
-        settings.FogColor = settings.SkyBottomColor;
-        settings.FogMode = FogMode.Linear;
-        settings.FogStart = 16f;
-        settings.FogEnd = 70f;
-        settings.AmbientColor = Color.FromHex("#d2cbe8");
-        settings.AmbientIntensity = 0.72f;
+        PastelKit.ApplyLook(scene.RenderSettings);
 
         var ground = new Material(Shaders.Lit, "Track") { Color = Color.FromHex("#ffe2cc") };
         ground.SetFloat(Frolim.Desktop.Rendering.SceneRenderer.RimProperty, 0f);
@@ -51,9 +36,9 @@ internal sealed class DemoScene : IFirstScene
         }
 
         Mesh block = MeshBuilder.CreateRoundedBox(new Vector3(1.3f, 1.3f, 1.3f), 0.35f, 4);
-        var materials = new Material[Palette.Length];
-        for (var i = 0; i < Palette.Length; i++)
-            materials[i] = new Material(Shaders.Lit, "Block" + i) { Color = Palette[i] };
+        var materials = new Material[PastelKit.Palette.Length];
+        for (var i = 0; i < PastelKit.Palette.Length; i++)
+            materials[i] = new Material(Shaders.Lit, "Block" + i) { Color = PastelKit.Palette[i] };
         for (var i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
