@@ -105,7 +105,7 @@ public sealed class JsonLinesAppEvents : IAppEventsSdk
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 if (!_writeFailed)
-                    EngineLog.Error($"app events cannot be written to {_path}: {exception.Message}");
+                    EngineLog.Warning($"app events cannot be written to {_path}: {exception.Message}; they are dropped");
                 _writeFailed = true;
             }
         }

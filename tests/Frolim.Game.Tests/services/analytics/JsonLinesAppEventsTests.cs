@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Frolim.Engine;
 using Frolim.Game.Platform;
 using IC.Analytics;
 
 namespace Frolim.Game.Tests.Services.Analytics;
 
+[Collection("Global")]
 public sealed class JsonLinesAppEventsTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("frolim-app-events-").FullName;
@@ -33,13 +35,43 @@ public sealed class JsonLinesAppEventsTests : IDisposable
         Assert.Equal("gold \"pack\"", lines[2].GetProperty("parameters").GetProperty("mygame_packagename").GetString());
     }
 
-    [Fact]
-    public void An_unwritable_file_drops_events_without_throwing()
+    [Theory]
+    [InlineData("the path is a directory")]
+    [InlineData("the data directory is a file")]
+    public void An_unwritable_sink_drops_events_with_one_warning_and_never_throws(string why)
     {
-        var sdk = new JsonLinesAppEvents(_directory);
+        var path = _directory;
+        if (why == "the data directory is a file")
+        {
+            var blocker = Path.Combine(_directory, "data");
+            File.WriteAllText(blocker, "");
+            path = Path.Combine(blocker, AppEvents.FileName);
+        }
+        var sdk = new JsonLinesAppEvents(path);
+        var warnings = new List<string>();
+        void Record(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.Contains("app events"))
+                lock (warnings)
+                    warnings.Add(message);
+        }
+        EngineLog.MessageLogged += Record;
+        var consoleWas = EngineLog.ConsoleEnabled;
+        EngineLog.ConsoleEnabled = false;
+        try
+        {
+            var first = Xunit.Record.Exception(() => sdk.LogAppEvent("e", null, null));
+            var second = Xunit.Record.Exception(() => sdk.ActivateApp());
 
-        var error = Record.Exception(() => sdk.LogAppEvent("e", null, null));
-
-        Assert.Null(error);
+            Assert.Null(first);
+            Assert.Null(second);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Record;
+            EngineLog.ConsoleEnabled = consoleWas;
+        }
+        var warning = Assert.Single(warnings);
+        Assert.Contains(path, warning);
     }
 }
