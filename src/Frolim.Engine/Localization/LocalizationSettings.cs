@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Frolim.Engine.Localization;
+
+/// <summary>
+/// The process-wide localization state: the table of texts and the selected language. A change of
+/// language raises <see cref="SelectedLanguageChanged"/> at once, on the caller's thread (the main
+/// thread), so every text on screen can switch in the same frame. A key missing from the table reads
+/// as the key itself and is logged once.
+/// </summary>
+public static class LocalizationSettings
+{
+    private static readonly HashSet<string> s_reportedMissing = new(StringComparer.Ordinal);
+    private static LocalizationTable s_table = LocalizationTable.Empty;
+    private static int s_selected;
+
+    /// <summary>After the selected language changed (by <see cref="SelectLanguage(int)"/> or <see cref="Install"/>).</summary>
+    public static event Action? SelectedLanguageChanged;
+
+    public static LocalizationTable Table => s_table;
+
+    /// <summary>Language codes of the table, in its column order.</summary>
+    public static IReadOnlyList<string> AvailableLanguages => s_table.Languages;
+
+    /// <summary>The position of the selected language in <see cref="AvailableLanguages"/>.</summary>
+    public static int SelectedIndex => s_selected;
+
+    public static string SelectedLanguage => s_table.Languages[s_selected];
+
+    /// <summary>Makes <paramref name="table"/> current with <paramref name="language"/> selected (a code it lacks selects its first language).</summary>
+    public static void Install(LocalizationTable table, string? language = null)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        s_table = table;
+        s_selected = Math.Max(0, table.IndexOfLanguage(language));
+        lock (s_reportedMissing)
+            s_reportedMissing.Clear();
+        SelectedLanguageChanged?.Invoke();
+    }
+
+    /// <summary>Selects the language at <paramref name="index"/>; false (nothing changes) outside the table.</summary>
+    public static bool SelectLanguage(int index)
+    {
+        if ((uint)index >= (uint)s_table.Languages.Count)
+            return false;
+        if (index == s_selected)
+            return true;
+        s_selected = index;
+        SelectedLanguageChanged?.Invoke();
+        return true;
+    }
+
+    public static bool SelectLanguage(string code) => SelectLanguage(s_table.IndexOfLanguage(code));
+
+    /// <summary>The text of <paramref name="key"/> in the selected language; an unknown key is logged once and read as itself.</summary>
+    public static string Get(string key)
+    {
+        if (s_table.TryGet(key, s_selected, out string text))
+            return text;
+        bool first;
+        lock (s_reportedMissing)
+            first = s_reportedMissing.Add(key);
+        if (first)
+            EngineLog.Error($"Text \"{key}\" is not in the localization table; shown as its key.");
+        return key;
+    }
+
+    /// <summary><see cref="Get"/> used as a composite format with the invariant culture's digits.</summary>
+    public static string Format<T>(string key, T arg) => string.Format(CultureInfo.InvariantCulture, Get(key), arg);
+
+    /// <summary>The table's language matching <paramref name="culture"/> (its name, then its parents: zh-Hans-CN, zh-Hans, zh), or -1.</summary>
+    public static int MatchCulture(LocalizationTable table, CultureInfo culture)
+    {
+        for (CultureInfo c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            int index = table.IndexOfLanguage(c.Name);
+            if (index >= 0)
+                return index;
+        }
+        return -1;
+    }
+
+    /// <summary>Back to the empty table with no listeners (tests).</summary>
+    public static void Reset()
+    {
+        s_table = LocalizationTable.Empty;
+        s_selected = 0;
+        SelectedLanguageChanged = null;
+        lock (s_reportedMissing)
+            s_reportedMissing.Clear();
+    }
+}
