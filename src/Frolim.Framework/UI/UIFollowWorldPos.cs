@@ -1,0 +1,53 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+using Frolim.Engine.UI;
+
+namespace OrvoBasic.UI;
+
+/// <summary>A label panel that follows a world object every frame, <see cref="offsetY"/> above it.</summary>
+public sealed class UIFollowWorldPos : UIBase
+{
+    public RectTransform? moveRectTran;
+    public Transform? target;
+    public float offsetY;
+    public Vector2 offset;
+    public Vector2 v;
+    public RectTransform? canvasRect;
+    public Camera? UICamera;
+    public Text? tipTex;
+
+    /// <summary>The largest multiplier that still lifts the anchor; the opener hands in its configured limit.</summary>
+    public int IceLimitScaleMutiply = int.MaxValue;
+
+    public void SetTar(Transform? transform) => target = transform;
+
+    public void SetTex(string text)
+    {
+        if (tipTex is { IsAlive: true })
+            tipTex.Value = text;
+    }
+
+    /// <summary>Lifts the anchor by a tenth of <paramref name="value"/> unless it exceeds <see cref="IceLimitScaleMutiply"/>.</summary>
+    public void SetOffsetY(float value)
+    {
+        if (value <= IceLimitScaleMutiply)
+            offsetY = value * 0.1f;
+    }
+
+    protected override void OnActivated()
+    {
+        canvasRect = WorldAnchor.Get<RectTransform>(this, "Canvas");
+        UICamera = WorldAnchor.Get<Camera>(this, "UICam");
+    }
+
+    protected override void OnFrame(float dt)
+    {
+        if (target is null || !target.Entity.IsAlive || moveRectTran is null || canvasRect is null)
+            return;
+        if (!WorldAnchor.WorldToScreen(target.Position + Vector3.UnitY * offsetY, out v))
+            return;
+        if (UIPoints.ScreenToLocalPointInRectangle(canvasRect, v, UICamera, out var local))
+            moveRectTran.AnchoredPosition = local + offset;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Game.Templates;
+
+/// <summary>The pooled particle effects: short bursts (under a second) that return to their pool on their own.</summary>
+public static class EffectTemplates
+{
+    public const string Boom = PathConst.EffPath02Effect_qiang;
+    public const string Splash = PathConst.EffPath02Effect_water;
+    public const string FruitConfetti = "Game/Eff/Effect_caidai_quyu";
+    public const string BowlConfetti = "Game/Eff/Effect_caidai_wan";
+    public const string EndConfetti = "Game/Eff/Effect_caidai_End";
+    public const float Lifetime = 1f;
+
+    private static Mesh? s_particle;
+
+    public static void RegisterTemplates()
+    {
+        Resources.Register(Boom, () => Burst("02Effect_qiang", 40, "#FFB347", "#FF5A4E", 7f, 1.5f, ParticleShape.Sphere, 0.35f));
+        Resources.Register(Splash, () => Burst("02Effect_water", 36, "#D6F3FF", "#7FCBEF", 6f, 2.5f, ParticleShape.Cone, 0.3f));
+        Resources.Register(FruitConfetti, () => Burst("Effect_caidai_quyu", 50, "#FF8FB8", "#9FE3FF", 6f, 1.2f, ParticleShape.Cone, 0.22f));
+        Resources.Register(BowlConfetti, () => Burst("Effect_caidai_wan", 60, "#FFE27A", "#C7A6FF", 7f, 1.2f, ParticleShape.Cone, 0.22f));
+        Resources.Register(EndConfetti, () => Burst("Effect_caidai_End", 90, "#FF9EB8", "#9FE3C9", 9f, 1f, ParticleShape.Cone, 0.28f));
+    }
+
+    /// <summary>The shared low-poly particle shape.</summary>
+    public static Mesh ParticleMesh() => s_particle ??= MeshBuilder.CreateSphere(0.5f, 6, 8);
+
+    private static Entity Burst(string name, int count, string colourA, string colourB, float speed, float gravity, ParticleShape shape, float size)
+    {
+        var root = TemplateKit.Root(name);
+        root.AddComponent<ParsystemRes>().delayTime = Lifetime;
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.Loop = false;
+        particles.PlayOnAwake = true;
+        particles.Duration = 0.1f;
+        particles.EmissionRate = 0f;
+        particles.Bursts.Add(new ParticleBurst(0f, count));
+        particles.MaxParticles = count;
+        particles.StartLifetime = new MinMaxFloat(0.45f, 0.9f);
+        particles.StartSpeed = new MinMaxFloat(speed * 0.5f, speed);
+        particles.StartSize = new MinMaxFloat(size * 0.6f, size);
+        particles.StartColor = Color.FromHex(colourA);
+        particles.StartColorMax = Color.FromHex(colourB);
+        particles.GravityModifier = gravity;
+        particles.Shape = shape;
+        particles.ShapeAngle = 35f;
+        particles.ShapeRadius = 0.3f;
+        particles.SizeOverLifetimeEnabled = true;
+        particles.SizeOverLifetimeStart = 1f;
+        particles.SizeOverLifetimeEnd = 0.2f;
+        particles.SimulationSpace = ParticleSimulationSpace.World;
+        // Cone emitters spray along local +z: turn them to spray upwards.
+        root.Transform.LocalEulerAngles = shape == ParticleShape.Cone ? new Vector3(-90f, 0f, 0f) : Vector3.Zero;
+        var renderer = root.AddComponent<ParticleSystemRenderer>();
+        renderer.Mesh = ParticleMesh();
+        renderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.Effect);
+        return root;
+    }
+}

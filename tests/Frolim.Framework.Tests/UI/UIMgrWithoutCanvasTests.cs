@@ -1,0 +1,24 @@
+using Frolim.Engine;
+using OrvoBasic.UI;
+
+namespace Frolim.Framework.Tests.UI;
+
+[Collection("Global")]
+public sealed class UIMgrWithoutCanvasTests
+{
+    [Fact]
+    public void Without_a_canvas_the_manager_logs_and_opens_nothing()
+    {
+        using var ui = new UiFixture(withCanvas: false);
+        ui.Template<UIBase>("Game/UI/UITest");
+
+        var mgr = new UIMgr(ui.Assets);
+
+        Assert.False(mgr.IsReady);
+        Assert.Contains(ui.Log.Messages, m => m.Level == LogLevel.Error && m.Message.Contains("UIRoot not found"));
+        Assert.Null(mgr.CreateUIByPath("Game/UI/UITest"));
+        Entity? got = new Entity("sentinel");
+        mgr.CreateUIByPathAsync("Game/UI/UITest", e => got = e);
+        Assert.Null(got);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.UI;
+using Frolim.Game.UIStyle;
+using OrvoBasic.UI;
+using Frolim.Framework.Tests.UI;
+
+namespace Frolim.Game.Tests.UI.Screens;
+
+[Collection("Global")]
+public sealed class OverlayTemplatesTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void The_overlay_panels_open_from_their_keys_show_text_and_let_the_pointer_through()
+    {
+        OverlayTemplates.Register(UISprites.Draw());
+        _ui.Template<UIBase>("Game/UI/UIHall", t => t.AddComponent<Button>());
+        var mgr = new UIMgr(_ui.Assets);
+        var hall = mgr.CreateUIByPath("Game/UI/UIHall")!.GetComponent<Button>()!;
+        var clicks = 0;
+        hall.Clicked += () => clicks++;
+
+        var box = mgr.CreateUIByPath<UISimpleMsg>(PathConst.UISimpleMsg)!;
+        var follow = mgr.CreateUIByPath<UIFollowWorldPos>(PathConst.UIFollowWordText)!;
+        var tip = mgr.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge)!;
+        box.ShowSimpleMsg("AD is Not Ready", 50, 50, 0.5f, 1);
+        follow.SetTex("x2");
+        tip.Init(null, "Perfect");
+        _ui.Frame();
+
+        Assert.Equal("TopUI", box.Entity.Parent!.Name);
+        Assert.Equal("AD is Not Ready", box.Transform.GetChild(0).Entity.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("x2", follow.tipTex!.Value);
+        Assert.Equal("Perfect", tip.tipTex!.Value);
+        _ui.Click(new Vector2(270, 480));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Opening_animations_fade_in_and_grow_back_to_the_recorded_scale()
+    {
+        _ui.Template<FadeScreen>("Game/UI/Fade", t =>
+        {
+            t.AddComponent<CanvasGroup>();
+            t.AddComponent<UICusAlphaTrans>();
+        });
+        _ui.Template<GrowScreen>("Game/UI/Grow", t =>
+        {
+            var child = new Entity("Card", t);
+            child.AddComponent<RectTransform>();
+            child.Transform.LocalScale = new Vector3(2, 2, 2);
+            t.AddComponent<UICusScaleTrans>().transforms = new[] { child.Transform };
+        });
+        var mgr = new UIMgr(_ui.Assets);
+
+        var fade = mgr.CreateUIByPath<FadeScreen>("Game/UI/Fade")!;
+        var group = fade.Entity.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+        Assert.IsType<UICusAlphaTrans>(fade.uiCusTransAnima);
+        _ui.Frames(0.25f);
+        Assert.InRange(group.Alpha, 0.5f, 0.99f);
+        _ui.Frames(0.3f);
+        Assert.Equal(1f, group.Alpha);
+
+        var grow = mgr.CreateUIByPath<GrowScreen>("Game/UI/Grow")!;
+        var card = grow.Transform.GetChild(0);
+        var scaler = grow.Entity.GetComponent<UICusScaleTrans>()!;
+        Assert.Equal(Vector3.Zero, card.LocalScale);
+        Assert.Equal(new Vector3(2, 2, 2), scaler.orginScale![0]);
+        _ui.Frames(0.85f);
+        Assert.Equal(new Vector3(2, 2, 2), card.LocalScale);
+    }
+
+    private sealed class FadeScreen : CusUIBase
+    {
+        public override void OnButtonClickCallBack(string buttonName, Button button)
+        {
+        }
+    }
+
+    private sealed class GrowScreen : CusUIBase
+    {
+        public override void OnButtonClickCallBack(string buttonName, Button button)
+        {
+        }
+    }
+}
