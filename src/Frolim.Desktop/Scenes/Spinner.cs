@@ -13,9 +13,9 @@ public sealed class Spinner : Component
 
     public float BobHeight { get; set; } = 0.25f;
 
-    protected internal override void OnStarted() => _origin = Transform.LocalPosition;
+    protected override void OnStarted() => _origin = Transform.LocalPosition;
 
-    protected internal override void OnFixedStep()
+    protected override void OnFixedStep()
     {
         float dt = Time.FixedDeltaTime;
         _phase += dt;

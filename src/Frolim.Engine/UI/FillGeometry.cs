@@ -88,29 +88,29 @@ public static class FillGeometry
     private static void RadialSetup(Rect rect, FillMethod method, int origin, bool clockwise,
         out Vector2 centre, out float start, out float range)
     {
-        const float Quarter = MathF.PI * 0.5f;
+        const float quarter = MathF.PI * 0.5f;
         var min = new Vector2(rect.X, rect.Y);
         var max = new Vector2(rect.XMax, rect.YMax);
         var mid = rect.Center;
         switch (method)
         {
             case FillMethod.Radial90:
-                range = Quarter;
+                range = quarter;
                 (centre, start) = origin switch
                 {
-                    1 => (new Vector2(min.X, max.Y), clockwise ? 0f : -Quarter),
-                    2 => (max, clockwise ? -Quarter : MathF.PI),
-                    3 => (new Vector2(max.X, min.Y), clockwise ? MathF.PI : Quarter),
-                    _ => (min, clockwise ? Quarter : 0f),
+                    1 => (new Vector2(min.X, max.Y), clockwise ? 0f : -quarter),
+                    2 => (max, clockwise ? -quarter : MathF.PI),
+                    3 => (new Vector2(max.X, min.Y), clockwise ? MathF.PI : quarter),
+                    _ => (min, clockwise ? quarter : 0f),
                 };
                 break;
             case FillMethod.Radial180:
                 range = MathF.PI;
                 (centre, start) = origin switch
                 {
-                    1 => (new Vector2(min.X, mid.Y), clockwise ? Quarter : -Quarter),
+                    1 => (new Vector2(min.X, mid.Y), clockwise ? quarter : -quarter),
                     2 => (new Vector2(mid.X, max.Y), clockwise ? 0f : MathF.PI),
-                    3 => (new Vector2(max.X, mid.Y), clockwise ? -Quarter : Quarter),
+                    3 => (new Vector2(max.X, mid.Y), clockwise ? -quarter : quarter),
                     _ => (new Vector2(mid.X, min.Y), clockwise ? MathF.PI : 0f),
                 };
                 break;
@@ -120,9 +120,9 @@ public static class FillGeometry
                 start = origin switch
                 {
                     1 => 0f,
-                    2 => Quarter,
+                    2 => quarter,
                     3 => MathF.PI,
-                    _ => -Quarter,
+                    _ => -quarter,
                 };
                 break;
         }
@@ -149,8 +149,8 @@ public static class FillGeometry
 
     private static float Wrap(float angle)
     {
-        const float Tau = MathF.PI * 2f;
-        angle %= Tau;
-        return angle < 0f ? angle + Tau : angle;
+        const float tau = MathF.PI * 2f;
+        angle %= tau;
+        return angle < 0f ? angle + tau : angle;
     }
 }
