@@ -1,4 +1,5 @@
 using Frolim.Desktop.Scenes;
+using Frolim.Desktop.Tests.Audio;
 using Frolim.Desktop.Tests.Rendering;
 
 namespace Frolim.Desktop.Tests;
@@ -6,7 +7,7 @@ namespace Frolim.Desktop.Tests;
 /// <summary>
 /// The test assembly's own entry point: <c>dotnet exec Frolim.Desktop.Tests.dll --probe-scene NAME HOST-ARGS...</c>
 /// runs the real host with one of the probe scenes, so render tests get one window (and one GL
-/// context) per child process. The test runner never calls it.
+/// context) per child process; <c>--audio-probe</c> runs the sound device alone. The test runner never calls it.
 /// </summary>
 public static class TestProgram
 {
@@ -14,6 +15,8 @@ public static class TestProgram
 
     public static int Main(string[] args)
     {
+        if (args is [AudioDeviceProbe.Verb])
+            return AudioDeviceProbe.Run(Console.Out);
         if (args.Length < 2 || args[0] != SceneVerb || !ProbeScenes.TryGet(args[1], out IFirstScene? scene))
         {
             Console.Error.WriteLine($"usage: {SceneVerb} NAME [host flags]; names: {string.Join(", ", ProbeScenes.Names)}");

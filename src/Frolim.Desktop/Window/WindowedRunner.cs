@@ -59,9 +59,9 @@ public sealed class WindowedRunner
         {
             Raylib.SetExitKey(KeyboardKey.Escape);
             Raylib.SetTargetFPS(_options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
-            using AudioDevice audio = AudioDevice.Open();
+            using var audio = RaylibAudioDevice.Open();
             var clock = new StopwatchClock();
-            var scene = new Scene(clock);
+            var scene = new Scene(clock) { Audio = audio };
             Scene.Current = scene;
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.AddSystem(new PoseInterpolator());
@@ -90,6 +90,7 @@ public sealed class WindowedRunner
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
                 input.Feed(scene.Input);
                 scene.RunFrame();
+                audio.Update();
                 frame.Clear();
                 source.Collect(frame, scene.Clock.FixedStepAlpha);
                 overlay.Update(Raylib.GetFrameTime());

@@ -31,6 +31,9 @@ public abstract partial class Component : ILifetime
 
     public bool IsAlive => _alive && _entity is not null && _entity.IsAlive;
 
+    /// <summary>The scene of the entity, also while this component is being destroyed.</summary>
+    internal Scene? AttachedScene => _entity?.Scene;
+
     /// <summary>Disabling a component stops its callbacks; unlike deactivating the entity it keeps delayed calls and routines.</summary>
     public bool Enabled
     {
