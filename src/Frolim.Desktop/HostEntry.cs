@@ -72,11 +72,14 @@ public static class HostEntry
                 return ExitCodes.Failure;
             }
             game!.Output = output;
+            if (game.StoreSetAsideTo is { } keptAs)
+                error.WriteLine($"frolim: the saved data could not be read; it was kept as '{keptAs}' and the game starts afresh.");
             firstScene = game;
         }
+        int exitCode;
         try
         {
-            return options.Headless
+            exitCode = options.Headless
                 ? RunHeadless(options, output, cancel, firstScene)
                 : RunWindowed(options, output, error, cancel, firstScene, screenshot);
         }
@@ -84,6 +87,10 @@ public static class HostEntry
         {
             game?.Dispose();
         }
+        if (game?.UnsavedProgress is not { } unsaved)
+            return exitCode;
+        error.WriteLine("frolim: progress could not be saved to " + unsaved);
+        return ExitCodes.Failure;
     }
 
     private static int RunWindowed(HostOptions options, TextWriter output, TextWriter error, CancellationToken cancel,

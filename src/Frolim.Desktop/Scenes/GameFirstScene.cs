@@ -33,6 +33,12 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
 
     public GameMain? Main { get; private set; }
 
+    /// <summary>Where a damaged or foreign store found at start-up was kept, or null when it was sound.</summary>
+    public string? StoreSetAsideTo => _store.SetAsideTo;
+
+    /// <summary>After <see cref="Dispose"/>: why progress could not be saved, or null when everything was.</summary>
+    public string? UnsavedProgress { get; private set; }
+
     /// <summary>Where the bot of --autoplay reports each level.</summary>
     public TextWriter? Output { get; set; }
 
@@ -85,5 +91,7 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     {
         Prefs.Current = _previousStore;
         _store.Dispose();
+        if (_store.HasUnsavedChanges)
+            UnsavedProgress = $"'{_store.FilePath}': {_store.WriteError ?? "the last write failed"}";
     }
 }

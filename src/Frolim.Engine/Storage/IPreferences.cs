@@ -9,8 +9,9 @@ namespace Frolim.Engine.Storage;
 /// kind other than the stored one returns the caller's default without converting (an int key read
 /// with <see cref="GetFloat"/> gives the default, not the int). <see cref="HasKey"/> is true for a key
 /// of any kind. Floats keep their exact bits, so NaN, infinities and negative zero read back as set.
-/// Every Set and Delete is handed to the backing storage at once; <see cref="Save"/> only makes what is
-/// already written durable against power loss.
+/// A Set or Delete changes the values in memory at once; a store that keeps them on disk writes them at
+/// <see cref="Save"/>, a save point after which they survive a killed process and a power cut, and may
+/// write them behind on its own in between.
 /// </remarks>
 public interface IPreferences
 {
@@ -33,5 +34,6 @@ public interface IPreferences
 
     void DeleteAll();
 
+    /// <summary>A save point: everything set so far is made durable before this returns.</summary>
     void Save();
 }

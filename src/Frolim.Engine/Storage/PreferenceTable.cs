@@ -21,6 +21,8 @@ internal sealed class PreferenceTable
 
     public bool Contains(string key) => _values.ContainsKey(key);
 
+    public bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
     public void Set(string key, PreferenceValue value) => _values[key] = value;
 
     public bool Remove(string key) => _values.Remove(key);

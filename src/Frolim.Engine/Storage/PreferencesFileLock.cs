@@ -13,23 +13,43 @@ internal sealed class PreferencesFileLock : IDisposable
     private const int LockViolation = unchecked((int)0x80070021);
     private const int WouldBlockLinux = 11;
     private const int WouldBlockMac = 35;
+    private const int ReadOnlyFileSystem = 30;
 
     private readonly FileStream _stream;
 
     private PreferencesFileLock(FileStream stream) => _stream = stream;
 
+    /// <exception cref="PreferencesLockedException">Another store holds the lock.</exception>
+    /// <exception cref="PreferencesException">The lock file cannot be made: the message names the folder and why.</exception>
     public static PreferencesFileLock Acquire(string databasePath)
     {
+        string lockPath = databasePath + ".lock";
         try
         {
             return new PreferencesFileLock(new FileStream(
-                databasePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException e) when (e.HResult is SharingViolation or LockViolation or WouldBlockLinux or WouldBlockMac)
         {
             throw new PreferencesLockedException(databasePath, e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string folder = Path.GetDirectoryName(databasePath) ?? databasePath;
+            throw new PreferencesException($"Cannot keep saved data in '{folder}': {Reason(lockPath, e)}.", e);
+        }
     }
 
     public void Dispose() => _stream.Dispose();
+
+    private static string Reason(string lockPath, Exception e)
+    {
+        if (Directory.Exists(lockPath))
+            return $"'{Path.GetFileName(lockPath)}' there is a directory, not a lock file (remove it, or use another data directory)";
+        if (e.HResult == ReadOnlyFileSystem || e is UnauthorizedAccessException)
+            return "the folder is read-only (" + e.Message + ")";
+        if (e is FileNotFoundException or DirectoryNotFoundException)
+            return "it is not a folder that can hold files (" + e.Message + ")";
+        return e.Message;
+    }
 }

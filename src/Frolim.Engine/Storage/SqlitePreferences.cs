@@ -1,31 +1,43 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Frolim.Engine.Storage;
 
 /// <summary>
-/// The persistent store: one SQLite table in WAL mode with synchronous NORMAL, so every Set is a single
-/// committed upsert that survives a killed process; <see cref="Save"/> checkpoints the WAL into the main
-/// file, which also makes it survive power loss. Values are mirrored in memory, so reads never touch
-/// the disk.
+/// The persistent store: one SQLite table in WAL mode. Values live in memory; a Set only marks its key, so
+/// the frame that sets a value never waits for a disk. <see cref="Save"/> is a save point: everything changed
+/// is written in one transaction, committed with an fsync before it returns, so it survives a killed process
+/// and a power cut; the log is then checkpointed into the main file in the background. Changes that no save
+/// point follows are written behind once the store has been idle for a short while.
 /// </summary>
 /// <remarks>
-/// Opening takes an exclusive lock file first (see <see cref="PreferencesFileLock"/>): a second opener
-/// gets <see cref="PreferencesLockedException"/>. A file that fails <c>PRAGMA quick_check</c> or is not a
-/// database is moved aside as "&lt;file&gt;.corrupt-&lt;UTC stamp&gt;", logged, and a fresh store starts.
-/// A write the disk refuses is logged, kept in memory for the session, and written again by the next
-/// <see cref="Save"/> or <see cref="Dispose"/>. Safe to call from any thread; calls are serialised.
+/// Opening takes an exclusive lock file first (see <see cref="PreferencesFileLock"/>): a second opener gets
+/// <see cref="PreferencesLockedException"/>. A file that fails <c>PRAGMA quick_check</c>, is not a database or
+/// is not a store this game made is moved aside as "&lt;file&gt;.corrupt-&lt;UTC stamp&gt;" (see
+/// <see cref="SetAsideTo"/>), logged, and a fresh store starts. A write the disk refuses keeps the values in
+/// memory and is tried again at the next save point; it is logged once per kind of failure, then counted.
+/// Safe to call from any thread; the disk is only touched under a lock of its own.
 /// </remarks>
 public sealed class SqlitePreferences : TablePreferences, IDisposable
 {
     public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(2);
 
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    /// <summary>How long the store waits after the last change before it writes on its own.</summary>
+    public static readonly TimeSpan DefaultIdleDelay = TimeSpan.FromSeconds(1);
 
     private static readonly object[] BoxedKinds = [(int)PreferenceKind.Int, (int)PreferenceKind.Float, (int)PreferenceKind.String];
 
+    private readonly object _disk = new();
+    private readonly PendingChanges _pending = new();
+    private readonly StoreBatch _batch = new();
+    private readonly StoreWriteFailures _failures;
+    private readonly Timer _idleTimer;
+    private readonly long _idleMilliseconds;
     private readonly PreferencesFileLock _fileLock;
     private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey;
     private readonly SqliteParameter _upsertKind;
@@ -34,8 +46,11 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _checkpoint;
-    private bool _hasUnwrittenChanges;
+    private long _lastChange;
+    private bool _idleArmed;
+    private bool _checkpointWanted;
     private bool _disposed;
+    private bool _closed;
 
     /// <summary>Opens (or creates) the store at <see cref="PreferencesPaths.Default"/>.</summary>
     public SqlitePreferences()
@@ -43,21 +58,22 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     {
     }
 
+    /// <param name="idleDelay">Quiet time after the last change before the store writes on its own.</param>
     /// <exception cref="PreferencesLockedException">Another store has the file open.</exception>
     /// <exception cref="PreferencesException">The file cannot be opened or created at all.</exception>
-    public SqlitePreferences(string path, TimeSpan? busyTimeout = null)
+    public SqlitePreferences(string path, TimeSpan? busyTimeout = null, TimeSpan? idleDelay = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
-        var timeout = busyTimeout ?? DefaultBusyTimeout;
-        var directory = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
+        _failures = new StoreWriteFailures(FilePath);
+        _idleMilliseconds = Math.Max(1L, (long)(idleDelay ?? DefaultIdleDelay).TotalMilliseconds);
+        CreateDirectoryOf(FilePath);
 
         _fileLock = PreferencesFileLock.Acquire(FilePath);
         try
         {
-            _connection = OpenVerified(FilePath, timeout, Table);
+            _connection = StoreOpening.Open(FilePath, busyTimeout ?? DefaultBusyTimeout, Table, out string? setAsideTo);
+            SetAsideTo = setAsideTo;
         }
         catch
         {
@@ -65,6 +81,9 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
             throw;
         }
 
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
         _upsert = Prepare(
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
@@ -75,13 +94,34 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Prepare("DELETE FROM prefs");
         _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
-        _upsert.Prepare();
-        _delete.Prepare();
-        _deleteAll.Prepare();
+        _idleTimer = new Timer(_ => OnIdleTimer());
     }
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Where a damaged or foreign file found at open was moved, or null when it was sound.</summary>
+    public string? SetAsideTo { get; }
+
+    /// <summary>True while changes are only in memory; after <see cref="Dispose"/>, true when the last write failed.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (Gate)
+                return !_pending.IsEmpty;
+        }
+    }
+
+    /// <summary>Why the latest write was refused ("database or disk is full"), or null when it went through.</summary>
+    public string? WriteError
+    {
+        get
+        {
+            lock (_disk)
+                return _failures.Current;
+        }
+    }
 
     public override void DeleteKey(string key)
     {
@@ -91,8 +131,8 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (!Table.Remove(key))
                 return;
-            _deleteKey.Value = key;
-            Execute(_delete, key);
+            _pending.Mark(key);
+            Touch();
         }
     }
 
@@ -102,47 +142,46 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             Table.Clear();
-            Execute(_deleteAll, "all keys");
+            _pending.MarkClearAll();
+            Touch();
         }
     }
 
-    /// <summary>Writes again anything the disk refused earlier, then checkpoints the WAL into the main file.</summary>
+    /// <summary>
+    /// A save point: writes every change in one transaction and returns once it is on disk (fsync'd), then
+    /// checkpoints the log in the background. A refused write keeps the changes for the next save point.
+    /// </summary>
     public override void Save()
     {
-        lock (Gate)
+        lock (_disk)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_hasUnwrittenChanges)
-                RewriteAll();
-            try
-            {
-                if (_checkpoint.ExecuteScalar() is long busy && busy != 0)
-                    EngineLog.Warning($"Preferences store '{FilePath}': checkpoint incomplete (file busy).");
-            }
-            catch (SqliteException e)
-            {
-                EngineLog.Error($"Preferences store '{FilePath}': checkpoint failed: {e.Message}");
-            }
+            ObjectDisposedException.ThrowIf(_closed, this);
+            WritePending();
+            _checkpointWanted = true;
         }
+        _idleTimer.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
     }
 
+    /// <summary>The last save point, then the log is folded into the main file and the lock released.</summary>
     public void Dispose()
     {
-        lock (Gate)
+        lock (_disk)
         {
-            if (_disposed)
+            if (_closed)
                 return;
-            if (_hasUnwrittenChanges)
-                RewriteAll();
-            _disposed = true;
-            _upsert.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            _checkpoint.Dispose();
+            WritePending();
+            lock (Gate)
+                _disposed = true;
+            _closed = true;
+            if (_failures.Current is not null)
+                EngineLog.Error($"Preferences store '{FilePath}': closed with changes that could not be saved ({_failures.Summary()}).");
+            foreach (var command in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint })
+                command.Dispose();
             // Closing the last connection checkpoints and removes the WAL.
             _connection.Dispose();
             _fileLock.Dispose();
         }
+        _idleTimer.Dispose();
     }
 
     private protected override void Write(string key, PreferenceValue value)
@@ -152,8 +191,116 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             Table.Set(key, value);
-            BindUpsert(key, value);
-            Execute(_upsert, key);
+            _pending.Mark(key);
+            Touch();
+        }
+    }
+
+    /// <summary>Under <see cref="TablePreferences.Gate"/>: notes the change and wakes the idle writer once per quiet spell.</summary>
+    private void Touch()
+    {
+        _lastChange = Environment.TickCount64;
+        if (_idleArmed)
+            return;
+        _idleArmed = true;
+        _idleTimer.Change(_idleMilliseconds, Timeout.Infinite);
+    }
+
+    private void OnIdleTimer()
+    {
+        lock (_disk)
+        {
+            if (_closed)
+                return;
+            bool writeNow;
+            lock (Gate)
+            {
+                long quiet = Environment.TickCount64 - _lastChange;
+                writeNow = !_pending.IsEmpty && quiet >= _idleMilliseconds;
+                _idleArmed = !_pending.IsEmpty && !writeNow;
+                if (_idleArmed)
+                    _idleTimer.Change(_idleMilliseconds - quiet, Timeout.Infinite);
+            }
+            if (writeNow)
+                WritePending();
+            if (_checkpointWanted)
+            {
+                _checkpointWanted = false;
+                Checkpoint();
+            }
+        }
+    }
+
+    /// <summary>Under <see cref="_disk"/>: one transaction of everything pending; on failure it stays pending.</summary>
+    private void WritePending()
+    {
+        lock (Gate)
+        {
+            if (_pending.IsEmpty)
+                return;
+            _pending.MoveTo(_batch, Table);
+        }
+        try
+        {
+            _begin.ExecuteNonQuery();
+            if (_batch.ClearAll)
+                _deleteAll.ExecuteNonQuery();
+            foreach (var (key, value) in _batch.Entries)
+            {
+                if (value is { } present)
+                {
+                    BindUpsert(key, present);
+                    _upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    _deleteKey.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            _commit.ExecuteNonQuery();
+            _failures.Succeeded();
+        }
+        catch (SqliteException e)
+        {
+            RollBackIfOpen();
+            _failures.Failed(e);
+            lock (Gate)
+                _pending.Restore(_batch);
+        }
+        finally
+        {
+            _batch.Clear();
+        }
+    }
+
+    // SQLite rolls a transaction back by itself on some errors (a full disk among them); a second rollback
+    // would fail with "no transaction is active" and hide the real error.
+    private void RollBackIfOpen()
+    {
+        if (raw.sqlite3_get_autocommit(_connection.Handle) != 0)
+            return;
+        try
+        {
+            _rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            EngineLog.Error($"Preferences store '{FilePath}': could not roll back a failed write: {e.Message}");
+        }
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            using var reader = _checkpoint.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) != 0)
+                EngineLog.Warning($"Preferences store '{FilePath}': checkpoint incomplete (file busy).");
+        }
+        catch (SqliteException e)
+        {
+            _failures.Failed(e);
         }
     }
 
@@ -173,163 +320,26 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         }
     }
 
-    private void Execute(SqliteCommand command, string what)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            _hasUnwrittenChanges = true;
-            EngineLog.Error(
-                $"Preferences store '{FilePath}': could not write {what}: {e.Message}. Kept in memory; written again on Save.");
-        }
-    }
-
-    /// <summary>Replaces the table with the in-memory values in one transaction.</summary>
-    private void RewriteAll()
-    {
-        try
-        {
-            ExecuteText(_connection, "BEGIN IMMEDIATE");
-            try
-            {
-                _deleteAll.ExecuteNonQuery();
-                foreach (var (key, value) in Table)
-                {
-                    BindUpsert(key, value);
-                    _upsert.ExecuteNonQuery();
-                }
-                ExecuteText(_connection, "COMMIT");
-                _hasUnwrittenChanges = false;
-            }
-            catch
-            {
-                ExecuteText(_connection, "ROLLBACK");
-                throw;
-            }
-        }
-        catch (SqliteException e)
-        {
-            EngineLog.Error($"Preferences store '{FilePath}': could not write pending changes: {e.Message}");
-        }
-    }
-
     private SqliteCommand Prepare(string sql)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
+        command.Prepare();
         return command;
     }
 
-    private static SqliteConnection OpenVerified(string path, TimeSpan busyTimeout, PreferenceTable table)
+    private static void CreateDirectoryOf(string path)
     {
-        var connection = TryOpen(path, busyTimeout, table, out var problem);
-        if (connection != null)
-            return connection;
-
-        var movedTo = CorruptStoreQuarantine.MoveAside(path, DateTime.UtcNow);
-        EngineLog.Warning(
-            $"Preferences store '{path}' is damaged ({problem}); moved to '{movedTo}' and starting a fresh store.");
-        table.Clear();
-        return TryOpen(path, busyTimeout, table, out problem)
-            ?? throw new PreferencesException($"The fresh preferences store '{path}' failed its check: {problem}");
-    }
-
-    /// <summary>Null (with the reason) when the file is damaged or not a database; other failures throw.</summary>
-    private static SqliteConnection? TryOpen(string path, TimeSpan busyTimeout, PreferenceTable table, out string problem)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Unpooled: a pooled handle would keep writing to the file after it is moved aside.
-            Pooling = false,
-            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        var directory = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(directory))
+            return;
         try
         {
-            connection.Open();
-            ExecuteText(connection, $"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}");
-            problem = QuickCheck(connection);
-            if (problem.Length == 0)
-            {
-                ExecuteText(connection, "PRAGMA journal_mode = WAL");
-                ExecuteText(connection, "PRAGMA synchronous = NORMAL");
-                ExecuteText(connection,
-                    "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value ANY) " +
-                    "STRICT, WITHOUT ROWID");
-                Load(connection, path, table);
-                return connection;
-            }
+            Directory.CreateDirectory(directory);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            throw new PreferencesException($"Cannot keep saved data in '{directory}': {e.Message}", e);
         }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            throw new PreferencesException($"Cannot open the preferences store '{path}': {e.Message}", e);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-        connection.Dispose();
-        return null;
-    }
-
-    /// <summary>Empty when the file is sound, else the first problems reported.</summary>
-    private static string QuickCheck(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        using var reader = command.ExecuteReader();
-        var problems = new List<string>();
-        while (reader.Read())
-            problems.Add(reader.GetString(0));
-        if (problems.Count == 1 && problems[0] == "ok")
-            return "";
-        return problems.Count == 0 ? "quick_check returned nothing" : string.Join("; ", problems.Take(3));
-    }
-
-    private static void Load(SqliteConnection connection, string path, PreferenceTable table)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = reader.GetInt64(1);
-            var stored = reader.GetValue(2);
-            if (kind is (long)PreferenceKind.Int or (long)PreferenceKind.Float
-                && stored is long bits and >= int.MinValue and <= int.MaxValue)
-            {
-                var number = (int)bits;
-                table.Set(key, kind == (long)PreferenceKind.Int
-                    ? PreferenceValue.FromInt(number)
-                    : PreferenceValue.FromFloatBits(number));
-            }
-            else if (kind == (long)PreferenceKind.String && stored is string text)
-            {
-                table.Set(key, PreferenceValue.FromString(text));
-            }
-            else
-            {
-                EngineLog.Warning($"Preferences store '{path}': skipped key '{key}' with an unreadable value.");
-            }
-        }
-    }
-
-    private static void ExecuteText(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Frolim.Engine.Tests.Storage;
 
 /// <summary>This test assembly started again as a separate process, its output read line by line.</summary>
 internal sealed class ChildProcess : IDisposable
 {
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
     private readonly Process _process;
     private readonly System.Text.StringBuilder _stderr = new();
 
@@ -51,6 +55,11 @@ internal sealed class ChildProcess : IDisposable
         }
     }
 
+    /// <summary>SIGSTOP: the process freezes where it is, its files as a power cut would leave them.</summary>
+    public void Freeze() => Signal(SigStop);
+
+    public void Thaw() => Signal(SigCont);
+
     /// <summary>SIGKILL on Unix: no finalisers, no flushing, no cleanup.</summary>
     public void Kill()
     {
@@ -66,6 +75,15 @@ internal sealed class ChildProcess : IDisposable
         _process.WaitForExit();
         return _process.ExitCode;
     }
+
+    private void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0)
+            throw new InvalidOperationException($"kill({_process.Id}, {signal}) failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public void Dispose()
     {

@@ -37,14 +37,33 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Values_are_on_disk_before_the_store_is_closed_or_saved()
+    public void A_save_point_puts_every_change_on_disk_before_it_returns()
     {
-        using var prefs = new SqlitePreferences(_dir.StoreFile);
-        prefs.SetInt("written-through", 77);
+        using var prefs = new SqlitePreferences(_dir.StoreFile, idleDelay: TimeSpan.FromHours(1));
+        prefs.SetInt("written-at-the-save-point", 77);
         prefs.SetString("a long one", new string('z', 3_000_000));
+        prefs.SetInt("deleted before saving", 1);
+        prefs.DeleteKey("deleted before saving");
+        Assert.Null(ReadRaw("SELECT value FROM prefs WHERE key = 'written-at-the-save-point'"));
+        Assert.True(prefs.HasUnsavedChanges);
 
-        Assert.Equal(77L, ReadRaw("SELECT value FROM prefs WHERE key = 'written-through'"));
+        prefs.Save();
+
+        Assert.False(prefs.HasUnsavedChanges);
+        Assert.Equal(77L, ReadRaw("SELECT value FROM prefs WHERE key = 'written-at-the-save-point'"));
         Assert.Equal(3_000_000L, ReadRaw("SELECT length(value) FROM prefs WHERE key = 'a long one'"));
+        Assert.Equal(0L, ReadRaw("SELECT count(*) FROM prefs WHERE key = 'deleted before saving'"));
+    }
+
+    [Fact]
+    public void Changes_no_save_point_follows_are_written_behind_once_the_store_is_idle()
+    {
+        using var prefs = new SqlitePreferences(_dir.StoreFile, idleDelay: TimeSpan.FromMilliseconds(50));
+        for (var i = 0; i < 20; i++)
+            prefs.SetInt("UserScore", i);
+
+        Assert.True(SpinWait.SpinUntil(() => !prefs.HasUnsavedChanges, TimeSpan.FromSeconds(10)));
+        Assert.Equal(19L, ReadRaw("SELECT value FROM prefs WHERE key = 'UserScore'"));
     }
 
     [Fact]
@@ -65,16 +84,19 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Save_moves_the_log_into_the_main_file()
+    public void A_save_point_is_followed_by_a_checkpoint_that_empties_the_log()
     {
-        using var prefs = new SqlitePreferences(_dir.StoreFile);
+        using var prefs = new SqlitePreferences(_dir.StoreFile, idleDelay: TimeSpan.FromHours(1));
         for (var i = 0; i < 100; i++)
+        {
             prefs.SetInt("k" + i, i);
-        Assert.True(new FileInfo(_dir.StoreFile + "-wal").Length > 0);
+            prefs.Save();
+        }
 
-        prefs.Save();
-
-        Assert.Equal(0, new FileInfo(_dir.StoreFile + "-wal").Length);
+        var wal = new FileInfo(_dir.StoreFile + "-wal");
+        Assert.True(SpinWait.SpinUntil(() => { wal.Refresh(); return wal.Exists && wal.Length == 0; }, TimeSpan.FromSeconds(10)),
+            $"the log still holds {wal.Length} bytes");
+        Assert.Equal(100L, ReadRaw("SELECT count(*) FROM prefs"));
     }
 
     [Fact]

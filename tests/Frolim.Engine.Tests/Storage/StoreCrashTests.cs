@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Frolim.Engine.Tests.Storage;
 
-/// <summary>A writer process killed without warning never loses an acknowledged write.</summary>
+/// <summary>A writer process killed without warning never loses what a save point acknowledged.</summary>
 public sealed class StoreCrashTests : IDisposable
 {
     private const int Cycles = 24;
@@ -74,8 +74,9 @@ public sealed class StoreCrashTests : IDisposable
     }
 
     /// <summary>
-    /// The writer stores slot, float, then counter for each n and acknowledges n after all three, so
-    /// the one write in flight at the kill may or may not have landed; everything acknowledged must have.
+    /// The writer stores slot, float, then counter for each n and acknowledges n after the save point that
+    /// follows them, so the one save in flight at the kill may or may not have landed; everything
+    /// acknowledged must have.
     /// </summary>
     private void AssertHolds(int acknowledged)
     {

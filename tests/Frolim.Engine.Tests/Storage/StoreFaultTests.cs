@@ -66,10 +66,11 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_write_is_logged_kept_in_memory_and_written_by_Save()
+    public void A_refused_save_is_logged_once_kept_in_memory_and_written_by_the_next_save_point()
     {
-        using var prefs = new SqlitePreferences(_dir.StoreFile, TimeSpan.FromMilliseconds(50));
+        using var prefs = new SqlitePreferences(_dir.StoreFile, TimeSpan.FromMilliseconds(50), TimeSpan.FromHours(1));
         prefs.SetInt("before", 1);
+        prefs.Save();
 
         using (var intruder = OpenRaw())
         {
@@ -79,15 +80,23 @@ public sealed class StoreFaultTests : IDisposable
 
             prefs.SetInt("during", 2);
             prefs.DeleteKey("before");
+            prefs.Save();
+            prefs.SetInt("during", 3);
+            prefs.Save();
 
-            Assert.Equal(2, prefs.GetInt("during"));
-            Assert.Contains(_log, e => e.Level == LogLevel.Error && e.Message.Contains("during"));
+            Assert.Equal(3, prefs.GetInt("during"));
+            Assert.True(prefs.HasUnsavedChanges);
+            Assert.NotNull(prefs.WriteError);
+            Assert.Single(_log, e => e.Level == LogLevel.Error);
         }
 
         prefs.Save();
+        Assert.False(prefs.HasUnsavedChanges);
+        Assert.Null(prefs.WriteError);
+        Assert.Contains(_log, e => e.Level == LogLevel.Warning && e.Message.Contains("2 failed writes"));
         prefs.Dispose();
         using var reopened = new SqlitePreferences(_dir.StoreFile);
-        Assert.Equal(2, reopened.GetInt("during"));
+        Assert.Equal(3, reopened.GetInt("during"));
         Assert.False(reopened.HasKey("before"));
     }
 

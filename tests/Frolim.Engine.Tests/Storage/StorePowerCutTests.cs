@@ -1,0 +1,69 @@
+using System.Globalization;
+using Frolim.Engine.Storage;
+
+namespace Frolim.Engine.Tests.Storage;
+
+/// <summary>
+/// The files of a running writer, frozen at an arbitrary moment and copied as they are (what a power cut
+/// leaves behind, without the shared-memory index SQLite rebuilds), hold everything a save point acknowledged.
+/// </summary>
+[Collection("Global")]
+public sealed class StorePowerCutTests : IDisposable
+{
+    private const int Cuts = 10;
+
+    private readonly TempDirectory _dir = new();
+    private readonly TempDirectory _copies = new();
+
+    public void Dispose()
+    {
+        _dir.Dispose();
+        _copies.Dispose();
+    }
+
+    [Fact]
+    public void A_copy_of_the_files_taken_mid_run_holds_every_acknowledged_save()
+    {
+        var random = new Random(20270131);
+        var lastAck = 0;
+        using var firstAck = new ManualResetEventSlim();
+        using var child = ChildProcess.Start(PreferencesChild.WriteVerb, _dir.StoreFile);
+        child.LineReceived += line =>
+        {
+            if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                Volatile.Write(ref lastAck, Math.Max(Volatile.Read(ref lastAck), n));
+            firstAck.Set();
+        };
+        Assert.True(firstAck.Wait(TimeSpan.FromSeconds(20)), "writer never acknowledged: " + child.StandardError);
+
+        var checkedAcks = new List<int>();
+        for (var cut = 0; cut < Cuts; cut++)
+        {
+            Thread.Sleep(random.Next(5, 80));
+            child.Freeze();
+            // Acknowledgements already in the pipe were written before the freeze: let them arrive.
+            Thread.Sleep(100);
+            var acknowledged = Volatile.Read(ref lastAck);
+            var copy = Path.Combine(_copies.Path, "cut" + cut.ToString(CultureInfo.InvariantCulture), PreferencesPaths.FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            foreach (var suffix in new[] { "", "-wal" })
+            {
+                if (File.Exists(_dir.StoreFile + suffix))
+                    File.Copy(_dir.StoreFile + suffix, copy + suffix);
+            }
+            child.Thaw();
+
+            using (var recovered = new SqlitePreferences(copy))
+            {
+                Assert.Null(recovered.SetAsideTo);
+                Assert.InRange(recovered.GetInt(PreferencesChild.CounterKey), acknowledged, acknowledged + 1);
+                Assert.InRange(recovered.GetFloat(PreferencesChild.FloatKey), acknowledged, acknowledged + 1);
+                Assert.Equal(acknowledged.ToString(CultureInfo.InvariantCulture),
+                    recovered.GetString(PreferencesChild.SlotKey(acknowledged)));
+            }
+            checkedAcks.Add(acknowledged);
+        }
+
+        Assert.True(checkedAcks[^1] > checkedAcks[0], "the writer made no progress between the cuts");
+    }
+}
