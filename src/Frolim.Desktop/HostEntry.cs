@@ -61,6 +61,7 @@ public static class HostEntry
         }
 
         Application.DataPath = dataDirectory;
+        Application.ClearQuitRequest();
         GameFirstScene? game = null;
         if (firstScene is null && options.BenchScene)
             firstScene = new BenchmarkScene();

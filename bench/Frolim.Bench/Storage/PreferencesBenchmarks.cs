@@ -3,7 +3,11 @@ using Frolim.Engine.Storage;
 
 namespace Frolim.Bench.Storage;
 
-/// <summary>Single writes to a file store, each committed at once as the game does it.</summary>
+/// <summary>
+/// Single sets on a file store as the game makes them in a frame (kept in memory, written behind), and a
+/// save point: three sets and the transaction that writes them. Save points are seconds apart in play, so
+/// each one starts after the previous one's background checkpoint has finished.
+/// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PreferencesBenchmarkConfig))]
 public class PreferencesBenchmarks
@@ -22,6 +26,7 @@ public class PreferencesBenchmarks
             _names[i] = "Player name #" + i;
         for (var i = 0; i < 50; i++)
             _prefs.SetInt("Level" + i, i);
+        _prefs.Save();
     }
 
     [GlobalCleanup]
@@ -36,4 +41,16 @@ public class PreferencesBenchmarks
 
     [Benchmark]
     public void SetString() => _prefs.SetString("PlayerName", _names[++_next & 15]);
+
+    [IterationSetup(Target = nameof(SavePoint))]
+    public void LetTheCheckpointFinish() => Thread.Sleep(5);
+
+    [Benchmark]
+    public void SavePoint()
+    {
+        _prefs.SetInt("UserGold", ++_next);
+        _prefs.SetInt("CurrentTaskIndex", _next & 31);
+        _prefs.SetString("PlayerName", _names[_next & 15]);
+        _prefs.Save();
+    }
 }

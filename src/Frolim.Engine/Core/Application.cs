@@ -16,5 +16,6 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
-    internal static void ResetForTests() => QuitRequested = false;
+    /// <summary>A new run starts without the quit request of a run before it in the same process.</summary>
+    internal static void ClearQuitRequest() => QuitRequested = false;
 }

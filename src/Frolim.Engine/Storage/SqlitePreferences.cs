@@ -6,9 +6,10 @@ namespace Frolim.Engine.Storage;
 /// <summary>
 /// The persistent store: one SQLite table in WAL mode. Values live in memory; a Set only marks its key, so
 /// the frame that sets a value never waits for a disk. <see cref="Save"/> is a save point: everything changed
-/// is written in one transaction, committed with an fsync before it returns, so it survives a killed process
-/// and a power cut; the log is then checkpointed into the main file in the background. Changes that no save
-/// point follows are written behind once the store has been idle for a short while.
+/// is written in one transaction, committed before it returns, so it survives a killed process; right after,
+/// a background checkpoint folds the log into the main file with an fsync, so it also survives a power cut.
+/// Changes that no save point follows are written behind the same way once the store has been idle for a
+/// short while.
 /// </summary>
 /// <remarks>
 /// Opening takes an exclusive lock file first (see <see cref="PreferencesFileLock"/>): a second opener gets
@@ -148,8 +149,8 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     }
 
     /// <summary>
-    /// A save point: writes every change in one transaction and returns once it is on disk (fsync'd), then
-    /// checkpoints the log in the background. A refused write keeps the changes for the next save point.
+    /// A save point: writes every change in one transaction and returns once it is committed, then has the
+    /// log checkpointed (fsync'd) in the background. A refused write keeps the changes for the next save point.
     /// </summary>
     public override void Save()
     {
@@ -157,7 +158,6 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         {
             ObjectDisposedException.ThrowIf(_closed, this);
             WritePending();
-            _checkpointWanted = true;
         }
         _idleTimer.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
     }
@@ -259,6 +259,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
                 }
             }
             _commit.ExecuteNonQuery();
+            _checkpointWanted = true;
             _failures.Succeeded();
         }
         catch (SqliteException e)

@@ -51,8 +51,9 @@ internal static class StoreOpening
             if (problem.Length == 0)
             {
                 Execute(connection, "PRAGMA journal_mode = WAL");
-                // Commits are few (save points and idle write-behind), so each one can afford its fsync.
-                Execute(connection, "PRAGMA synchronous = FULL");
+                // A commit survives a killed process once it returns; the checkpoint that follows each one
+                // in the background fsyncs it against a power cut, off the caller's thread.
+                Execute(connection, "PRAGMA synchronous = NORMAL");
                 Execute(connection, StoreSchema.CreateTable);
                 Load(connection, path, table);
                 return connection;
