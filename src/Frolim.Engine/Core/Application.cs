@@ -17,5 +17,5 @@ public static class Application
     public static void Quit() => QuitRequested = true;
 
     /// <summary>A new run starts without the quit request of a run before it in the same process.</summary>
-    internal static void ClearQuitRequest() => QuitRequested = false;
+    public static void ClearQuitRequest() => QuitRequested = false;
 }
