@@ -12,15 +12,20 @@ public sealed class AssetLoader
     public const string SecondRoot = "Assets/Quorvex/Resources/";
     public const string TemplateSuffix = ".template";
 
-    private static readonly string[] KnownSuffixes = { TemplateSuffix, ".mat", ".asset", ".json", ".txt", ".wav", ".png" };
+    private static readonly string[] KnownSuffixes = { TemplateSuffix, ".mat", ".asset", ".json", ".txt", AudioSuffix, ".png" };
 
     public AssetLoader(string rootPath = "") => RootPath = rootPath ?? string.Empty;
 
     /// <summary>A prefix put before every path (empty for the game).</summary>
     public string RootPath { get; }
 
+    public const string AudioSuffix = ".wav";
+
     /// <summary>The full path of a template key under the main root.</summary>
     public static string TemplatePath(string key) => MainRoot + key + TemplateSuffix;
+
+    /// <summary>The full path of a sound key under the main root.</summary>
+    public static string AudioPath(string key) => MainRoot + key + AudioSuffix;
 
     /// <summary>The resource key a path names, or an error when the path is unsafe or outside the roots.</summary>
     public static bool TryResolveKey(string? path, out string key, out string error)
