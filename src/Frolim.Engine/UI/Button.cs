@@ -24,6 +24,7 @@ public class Button : Selectable, IPointerClickHandler
         if (!IsInteractable())
             return;
         Click();
+        RaisePointerClicked();
     }
 
     /// <summary>Raises <see cref="Clicked"/> as a click would (for code and tests).</summary>

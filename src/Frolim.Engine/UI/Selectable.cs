@@ -14,6 +14,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _pressed;
     private bool _lastShownInteractable = true;
 
+    /// <summary>
+    /// Raised after the pointer clicked any interactable button or toggle (not a click made by code), for
+    /// feedback common to every control, such as a tap sound.
+    /// </summary>
+    public static event Action<Selectable>? PointerClicked;
+
     public bool Interactable
     {
         get => _interactable;
@@ -111,4 +117,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return;
         graphic.TintColor = !interactable ? DisabledColor : _pressed ? PressedColor : NormalColor;
     }
+
+    /// <summary>Announces a pointer click on this control to <see cref="PointerClicked"/>.</summary>
+    protected void RaisePointerClicked() => PointerClicked?.Invoke(this);
 }

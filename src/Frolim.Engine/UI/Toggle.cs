@@ -30,8 +30,10 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable())
-            IsOn = !_isOn;
+        if (!IsInteractable())
+            return;
+        IsOn = !_isOn;
+        RaisePointerClicked();
     }
 
     protected internal override void OnActivated()

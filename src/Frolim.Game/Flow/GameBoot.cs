@@ -45,6 +45,7 @@ public sealed class GameBoot
         OverlayTemplates.Register(sprites);
         ScreenTemplates.Register(sprites);
         ServicesContent.Register(assetsDirectory);
+        SoundContent.Register(assetsDirectory);
         data.MainCfg.BindContent(content);
         return new GameBoot(data, content, sprites);
     }

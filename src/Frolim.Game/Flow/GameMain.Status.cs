@@ -18,6 +18,7 @@ public sealed partial class GameMain
             return;
         GameStatus = status;
         EventDispatch.Dispatch(EventConst.UpGameStatus, status);
+        PlayStatusSound(status);
         switch (status)
         {
             case SBGameStatus.GameStatus.Hall:

@@ -76,6 +76,7 @@ public sealed partial class GameMain : Component
         Screen.Orientation = ScreenOrientation.Portrait;
         Ins = this;
         Assets = new AssetLoader(string.Empty);
+        StartAudio();
         UIMgr = new UIMgr(Assets);
         ICMgr = ICMgr.Creat();
         var ruleUrls = GameConst.ADCfgUrl;
@@ -102,6 +103,7 @@ public sealed partial class GameMain : Component
 
     protected override void OnDestroyed()
     {
+        StopAudio();
         DisableAD();
         ADCenter?.Clear();
         if (Ins == this)

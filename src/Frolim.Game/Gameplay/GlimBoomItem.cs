@@ -50,6 +50,7 @@ public sealed class GlimBoomItem : Component
         if (isOnce || !ContactNames.Starts(contact.Other.Entity, ContactNames.CurlItem))
             return;
         GameMain.Ins?.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(PathConst.EffPath02Effect_qiang, contact.Point);
+        GameMain.Ins?.PlaySound(SoundNames.Explosion);
         var random = ComponentEx.Randomness;
         foreach (var part in m_RigdbodyItems)
         {

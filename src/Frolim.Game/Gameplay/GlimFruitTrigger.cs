@@ -47,5 +47,6 @@ public sealed class GlimFruitTrigger : Component
         var effect = GameMain.Ins?.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(PassEffect, Transform.Position + Vector3.UnitY * 0.5f);
         effect?.Transform.SetParent(Transform, true);
         EventDispatch.Dispatch(EventConst.UpdateFruitType, fruitType);
+        GameMain.Ins?.PlaySound(SoundNames.FruitPickup);
     }
 }

@@ -37,6 +37,7 @@ public sealed class GlimGetStarItem : Component
         var effect = GameMain.Ins?.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(CatchEffect, Transform.Position + Vector3.UnitY * 0.8f);
         effect?.Transform.SetParent(Transform, true);
         EventDispatch.Dispatch(EventConst.UpdateTaskScore, 1);
+        GameMain.Ins?.PlaySound(SoundNames.BowlLand);
         roll.glimCurlAttach.isOnce = true;
         Destroy(roll.GetComponent<Rigidbody>());
         roll.Transform.SetParent(Transform, true);

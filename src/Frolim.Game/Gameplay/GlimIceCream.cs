@@ -88,8 +88,11 @@ public sealed class GlimIceCream : Component
     public void OnUpdateFallDwonIce(float size)
     {
         var count = DropsPerTurn * (int)size;
+        var before = dropIndex;
         for (var i = 0; i < count && dropIndex < TotalCount; i++)
             dropIndex++;
+        if (dropIndex > before)
+            GameMain.Ins?.PlaySound(SoundNames.ConeFill);
         EventDispatch.Dispatch(EventConst.UpdateDropCount, dropIndex);
     }
 

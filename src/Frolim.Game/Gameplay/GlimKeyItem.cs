@@ -43,6 +43,7 @@ public sealed class GlimKeyItem : Component
         if (!ContactNames.Starts(other.Entity, ContactNames.CurlItem) && !ContactNames.Starts(other.Entity, ContactNames.Player))
             return;
         isOnce = true;
+        GameMain.Ins?.PlaySound(SoundNames.KeyPickup);
         var play = GameMain.Ins?.UIMgr?.GetUIByPath(PathConst.UIPlayPath) as UIPlay;
         target = play?.GetCurrentKeyRect();
         var camera = Camera.Main;

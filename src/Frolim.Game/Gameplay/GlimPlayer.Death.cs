@@ -24,7 +24,8 @@ public sealed partial class GlimPlayer
             body.AddForce(Vector3.UnitZ * -500f);
         }
         ThrowGlimCurlItem();
-        Main!.SwitchToGameStatus(SBGameStatus.GameStatus.Relive);
+        Main!.PlaySound(SoundNames.Explosion);
+        Main.SwitchToGameStatus(SBGameStatus.GameStatus.Relive);
     }
 
     /// <summary>Death in open water: the model sinks through the surface, tipping forwards or towards the middle.</summary>
@@ -53,6 +54,7 @@ public sealed partial class GlimPlayer
         ThrowGlimCurlItem();
         var splashAt = SkinModel is not null ? SkinModel.Transform.Position : Transform.Position;
         Main.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(PathConst.EffPath02Effect_water, splashAt);
+        Main.PlaySound(SoundNames.Splash);
         Main.SwitchToGameStatus(SBGameStatus.GameStatus.Relive);
     }
 

@@ -19,6 +19,9 @@ public sealed partial class GlimPlayer : Component
     public const float LimitResetAngle = 20f;
     public const float TurnFactor = 0.2f;
     public const float CameraDistance = 15.4f;
+
+    /// <summary>Roll radius at which the pushing hum reaches its highest pitch (about six seconds of growth).</summary>
+    public const float RollSoundFullRadius = 3f;
     public const string IsUpParameter = "IsUp";
 
     public GlimPlayerStatus Status;
@@ -139,14 +142,19 @@ public sealed partial class GlimPlayer : Component
         if (item is null)
             return;
         glimCurlItem = null;
+        Main?.StopRollSound();
         if (!item.IsAlive)
             return;
         item.Transform.SetParent(null, true);
         item.OnThrow(Transform.Forward);
+        if (Status == GlimPlayerStatus.Live)
+            Main?.PlaySound(SoundNames.Throw);
     }
 
     protected override void OnFrame(float dt)
     {
+        if (glimCurlItem is { } pushed)
+            Main?.UpdateRollSound(pushed.radius / RollSoundFullRadius);
         if (Status != GlimPlayerStatus.Live || !isHandClick || isOnce)
             return;
         timer += dt;
@@ -161,6 +169,7 @@ public sealed partial class GlimPlayer : Component
         }
         glimCurlItem = item;
         item.OnHandDown();
+        Main?.StartRollSound();
         if (Transform.ChildCount > 1)
             item.Transform.SetParent(Transform.GetChild(1), false);
         item.Transform.LocalEulerAngles = new Vector3(60f, 0f, 90f);

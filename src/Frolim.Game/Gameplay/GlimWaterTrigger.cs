@@ -18,5 +18,6 @@ public sealed class GlimWaterTrigger : Component
         other.IsTrigger = true;
         GameMain.Ins?.GameLogic?.FactoryMgr?.ParsystemResFactory
             .SpawnObject(PathConst.EffPath02Effect_water, other.Transform.Position - Vector3.UnitY * 2f);
+        GameMain.Ins?.PlaySound(SoundNames.Splash);
     }
 }

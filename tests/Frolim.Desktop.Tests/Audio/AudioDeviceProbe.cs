@@ -1,6 +1,7 @@
 using Frolim.Desktop.Audio;
 using Frolim.Engine;
 using Frolim.Engine.Audio;
+using OrvoBasic.Common;
 using Raylib_cs;
 
 namespace Frolim.Desktop.Tests.Audio;
@@ -86,7 +87,60 @@ internal static class AudioDeviceProbe
         {
             File.Delete(broken);
         }
+        ManagerOnTheDevice(device, clips, output);
         output.WriteLine($"warnings={warnings}");
         return 0;
+    }
+
+    /// <summary>The audio manager's play modes, caching and release with this device behind the scene.</summary>
+    private static void ManagerOnTheDevice(RaylibAudioDevice device, Dictionary<string, AudioClip> clips, TextWriter output)
+    {
+        var scene = new Scene(new StopwatchClock()) { Audio = device };
+        Scene.Current = scene;
+        foreach (var (name, clip) in clips)
+            Frolim.Engine.Resources.Register("Probe/" + name, () => clip);
+        var manager = AudioMgr.Create(new AssetLoader());
+        int voicesBefore = device.ActiveVoices;
+        manager.Play("Probe/coin", false, AudioMgr.PlayType.OnlyOne, AudioMgr.AudioType.effect);
+        manager.Play("Probe/coin", false, AudioMgr.PlayType.OnlyOne, AudioMgr.AudioType.effect);
+        output.WriteLine($"mgr-only-one={manager.asList.Count}");
+        manager.Play("Probe/coin", false, AudioMgr.PlayType.NoLimit, AudioMgr.AudioType.effect);
+        manager.Play("Probe/coin", false, AudioMgr.PlayType.OnShot, AudioMgr.AudioType.effect, 1.5f);
+        output.WriteLine($"mgr-overlapping={manager.asList.Count}");
+        output.WriteLine($"mgr-device-voices={device.ActiveVoices - voicesBefore}");
+        Thread.Sleep(TimeSpan.FromSeconds(clips["coin"].Length / 1.0 + 0.2));
+        device.Update();
+        manager.Play("Probe/music_loop", true, AudioMgr.PlayType.NoLimit, AudioMgr.AudioType.back);
+        output.WriteLine($"mgr-pool-after-reuse={manager.asList.Count}");
+        output.WriteLine($"mgr-coin-kept={manager.AssetDic.ContainsKey("Probe/coin")}");
+        manager.Play("Probe/music_loop", true, AudioMgr.PlayType.NoLimit, AudioMgr.AudioType.back);
+        manager.Play("Probe/music_loop", true, AudioMgr.PlayType.NoLimit, AudioMgr.AudioType.back);
+        output.WriteLine($"mgr-coin-released={!manager.AssetDic.ContainsKey("Probe/coin") && !manager.audioDic.ContainsKey("Probe/coin")}");
+        manager.SetVoice(AudioMgr.AudioType.back, 0.25f);
+        output.WriteLine($"mgr-music-volume={manager.GetAllAS("Probe/music_loop")![0].mAS.Volume}");
+
+        // Steady use of warm sources and voices, a frame's time apart, allocates nothing.
+        manager.Stop("Probe/music_loop");
+        scene.RunFrame();
+        for (int i = 0; i < 30; i++)
+            SteadyRound(manager, device, scene);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+            SteadyRound(manager, device, scene);
+        output.WriteLine($"mgr-steady-bytes={GC.GetAllocatedBytesForCurrentThread() - before}");
+        manager.DestroyAll();
+        scene.RunFrame();
+        output.WriteLine($"mgr-after-destroy={device.ActiveVoices}");
+        Scene.Current = null;
+    }
+
+    private static void SteadyRound(AudioMgr manager, RaylibAudioDevice device, Scene scene)
+    {
+        manager.Play("Probe/button_tap", false, AudioMgr.PlayType.OnShot, AudioMgr.AudioType.effect);
+        manager.Play("Probe/roll_push", true, AudioMgr.PlayType.OnlyOne, AudioMgr.AudioType.effect, 1.2f);
+        manager.Stop("Probe/roll_push");
+        scene.RunFrame();
+        device.Update();
+        Thread.Sleep(16);
     }
 }

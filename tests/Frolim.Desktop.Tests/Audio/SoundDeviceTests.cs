@@ -33,6 +33,22 @@ public sealed class SoundDeviceTests(SoundDeviceTests.NullDeviceRun nullDevice) 
     }
 
     [Fact]
+    public void The_audio_manager_on_the_null_device_keeps_its_play_modes_caching_and_release()
+    {
+        var run = nullDevice.Run;
+
+        Assert.Equal("1", run["mgr-only-one"]);
+        Assert.Equal("3", run["mgr-overlapping"]);
+        Assert.Equal("3", run["mgr-device-voices"]);
+        Assert.Equal("3", run["mgr-pool-after-reuse"]);
+        Assert.Equal("True", run["mgr-coin-kept"]);
+        Assert.Equal("True", run["mgr-coin-released"]);
+        Assert.Equal("0.25", run["mgr-music-volume"]);
+        Assert.Equal("0", run["mgr-steady-bytes"]);
+        Assert.Equal("0", run["mgr-after-destroy"]);
+    }
+
+    [Fact]
     public void A_clip_that_cannot_be_decoded_is_one_error_and_silence()
     {
         var run = nullDevice.Run;
