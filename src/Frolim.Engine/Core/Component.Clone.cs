@@ -19,6 +19,6 @@ public abstract partial class Component
         Started = false;
         DestroyedCalled = false;
         PendingScheduledWork = 0;
-        DispatchSlots = new[] { -1, -1, -1, -1, -1 };
+        DispatchSlots = NewDispatchSlots();
     }
 }

@@ -7,7 +7,7 @@ namespace Frolim.Engine;
 /// Base of everything attached to an <see cref="Entity"/>.
 /// Lifecycle, in order: OnCreated (first time the entity is live in a scene), OnActivated (each time it becomes
 /// active and enabled), OnStarted (once, before its first fixed step, frame, pointer or contact callback),
-/// then per frame OnFixedStep (0..n), contact callbacks, OnFrame, OnLateFrame; OnDeactivated (each time it stops
+/// then per frame OnFixedStep (0..n), contact callbacks, OnFrame, OnLateFrame, OnGuiPass; OnDeactivated (each time it stops
 /// being active and enabled, strictly paired with OnActivated), OnDestroyed (once, at the end-of-frame flush).
 /// Template copies get none of these until they are cloned into a scene.
 /// </summary>
@@ -21,7 +21,10 @@ public abstract partial class Component : ILifetime
     internal bool Started;
     internal bool DestroyedCalled;
     internal int PendingScheduledWork;
-    internal int[] DispatchSlots = { -1, -1, -1, -1, -1 };
+    internal int[] DispatchSlots = NewDispatchSlots();
+
+    /// <summary>One position per dispatch list of the scene (fixed step, frame, late frame, pause, quit, GUI pass), -1 outside it.</summary>
+    internal static int[] NewDispatchSlots() => [-1, -1, -1, -1, -1, -1];
 
     public Entity Entity => _entity ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
@@ -84,6 +87,9 @@ public abstract partial class Component : ILifetime
     protected internal virtual void OnFrame(float dt) { }
 
     protected internal virtual void OnLateFrame(float dt) { }
+
+    /// <summary>Once a frame after OnLateFrame while active: lay out and handle this component's immediate-mode widgets.</summary>
+    protected internal virtual void OnGuiPass(Gui.GuiContext gui) { }
 
     protected internal virtual void OnTriggerEntered(Collider other) { }
 

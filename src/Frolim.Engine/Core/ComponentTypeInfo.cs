@@ -23,6 +23,8 @@ internal static class ComponentTypeInfo
             kinds |= DispatchKinds.Paused;
         if (Overrides(type, nameof(Component.OnApplicationQuitting), Type.EmptyTypes))
             kinds |= DispatchKinds.Quitting;
+        if (Overrides(type, nameof(Component.OnGuiPass), new[] { typeof(Gui.GuiContext) }))
+            kinds |= DispatchKinds.Gui;
         return kinds;
     }
 
@@ -43,4 +45,5 @@ internal enum DispatchKinds
     LateFrame = 1 << 2,
     Paused = 1 << 3,
     Quitting = 1 << 4,
+    Gui = 1 << 5,
 }

@@ -34,6 +34,8 @@ public sealed partial class Scene
             RunStarts();
             DispatchFrame(_late, Clock.DeltaTime, late: true);
 
+            RunGuiPass();
+
             Routines.RunEndOfFrame();
             FlushDestroyed();
         }
@@ -52,6 +54,23 @@ public sealed partial class Scene
         for (var i = 0; i < _fixedSystems.Count; i++)
             RunSystem(_fixedSystems[i], SystemStage.Fixed);
         Clock.CountFixedStep();
+    }
+
+    /// <summary>The GUI pass, once the scene has a GUI: every active OnGuiPass, then the frame's draw list.</summary>
+    private void RunGuiPass()
+    {
+        if (_gui is null)
+            return;
+        _gui.BeginPass();
+        try
+        {
+            RunStarts();
+            Dispatch(_guiPass, FrameCallback.Gui, 0f);
+        }
+        finally
+        {
+            _gui.EndPass();
+        }
     }
 
     private void DispatchFrame(DispatchList list, float dt, bool late) =>
@@ -85,6 +104,9 @@ public sealed partial class Scene
                         case FrameCallback.Frame:
                             component.OnFrame(dt);
                             break;
+                        case FrameCallback.Gui:
+                            component.Entity.Scene!.Gui.Run(component);
+                            break;
                         default:
                             component.OnLateFrame(dt);
                             break;
@@ -106,6 +128,7 @@ public sealed partial class Scene
     {
         FrameCallback.FixedStep => nameof(Component.OnFixedStep),
         FrameCallback.Frame => nameof(Component.OnFrame),
+        FrameCallback.Gui => nameof(Component.OnGuiPass),
         _ => nameof(Component.OnLateFrame),
     };
 
@@ -197,6 +220,7 @@ public sealed partial class Scene
         FixedStep,
         Frame,
         LateFrame,
+        Gui,
     }
 
     private enum SystemStage

@@ -4,7 +4,8 @@ namespace Frolim.Engine;
 /// The live world: root entities, the clocks, input, delayed calls, routines and the subsystems that take part
 /// in the frame. One frame (<see cref="RunFrame"/>) runs, in order: input; fixed steps (OnFixedStep, then the
 /// fixed-step systems such as physics and its contact callbacks); pointer systems (UI events); OnFrame; delayed
-/// calls and routines; tick systems (tweens); OnLateFrame; end-of-frame routine waits; the destruction flush.
+/// calls and routines; tick systems (tweens); OnLateFrame; the immediate-mode GUI pass (OnGuiPass); end-of-frame
+/// routine waits; the destruction flush.
 /// Drawing follows, outside the scene. Any one callback that throws is logged with the entity's path and
 /// the callback's name, and the frame goes on.
 /// </summary>
@@ -15,12 +16,14 @@ public sealed partial class Scene
     private const int LateSlot = 2;
     private const int PauseSlot = 3;
     private const int QuitSlot = 4;
+    private const int GuiSlot = 5;
 
     private readonly DispatchList _fixed = new(FixedSlot);
     private readonly DispatchList _frame = new(FrameSlot);
     private readonly DispatchList _late = new(LateSlot);
     private readonly DispatchList _paused = new(PauseSlot);
     private readonly DispatchList _quitting = new(QuitSlot);
+    private readonly DispatchList _guiPass = new(GuiSlot);
     private readonly List<Component> _startQueue = new();
     private readonly List<Entity> _destroyedEntities = new();
     private readonly List<Component> _destroyedComponents = new();
@@ -28,6 +31,7 @@ public sealed partial class Scene
     private readonly List<IPointerSystem> _pointerSystems = new();
     private readonly List<ITickSystem> _tickSystems = new();
     private readonly List<ISceneSystem> _systems = new();
+    private Gui.GuiContext? _gui;
 
     public Scene(IClock clock)
     {
@@ -46,6 +50,12 @@ public sealed partial class Scene
     public FrameClock Clock { get; }
 
     public Input Input { get; }
+
+    /// <summary>The scene's immediate-mode GUI, made on first use (a component with OnGuiPass joining makes it).</summary>
+    public Gui.GuiContext Gui => _gui ??= new Gui.GuiContext(this);
+
+    /// <summary>Whether the scene has a GUI whose draw list the host should draw.</summary>
+    public bool HasGui => _gui is not null;
 
     internal DelayedCallScheduler Scheduler { get; }
 
@@ -154,6 +164,11 @@ public sealed partial class Scene
             _paused.Add(component);
         if ((kinds & DispatchKinds.Quitting) != 0)
             _quitting.Add(component);
+        if ((kinds & DispatchKinds.Gui) != 0)
+        {
+            _ = Gui;
+            _guiPass.Add(component);
+        }
         if (!component.Started)
             _startQueue.Add(component);
     }
@@ -165,6 +180,7 @@ public sealed partial class Scene
         _late.Remove(component);
         _paused.Remove(component);
         _quitting.Remove(component);
+        _guiPass.Remove(component);
     }
 
     internal void CancelScheduledWork(Entity entity)

@@ -53,11 +53,22 @@ internal static class TextLayout
     public static float Advance(char c, int fontSize, IFontMetrics metrics) =>
         c == RichText.SpriteChar ? fontSize : metrics.GetAdvance(c, fontSize);
 
+    /// <summary>The advance of the character at <paramref name="i"/>: a surrogate pair is measured once, on its first half.</summary>
+    public static float AdvanceAt(string s, int i, int fontSize, IFontMetrics metrics)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            return metrics.GetAdvance(new System.Text.Rune(c, s[i + 1]), fontSize);
+        if (char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(s[i - 1]))
+            return 0f;
+        return Advance(c, fontSize, metrics);
+    }
+
     private static float Measure(string s, int from, int to, int fontSize, IFontMetrics metrics)
     {
         var w = 0f;
         for (var i = from; i < to; i++)
-            w += Advance(s[i], fontSize, metrics);
+            w += AdvanceAt(s, i, fontSize, metrics);
         return w;
     }
 
@@ -79,8 +90,8 @@ internal static class TextLayout
                 lastSpace = -1;
                 continue;
             }
-            var advance = Advance(c, fontSize, metrics);
-            if (c != ' ' && width + advance > maxWidth && i > lineStart)
+            var advance = AdvanceAt(s, i, fontSize, metrics);
+            if (c != ' ' && width + advance > maxWidth && i > lineStart && !char.IsLowSurrogate(c))
             {
                 if (lastSpace >= lineStart)
                 {

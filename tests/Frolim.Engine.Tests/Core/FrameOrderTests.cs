@@ -35,6 +35,8 @@ public sealed class FrameOrderTests : IDisposable
             Invoke(() => Log.Add("delayed"), 0f);
         }
 
+        protected internal override void OnGuiPass(Frolim.Engine.Gui.GuiContext gui) => Log.Add("gui");
+
         private IEnumerator Body()
         {
             while (true)
@@ -61,7 +63,7 @@ public sealed class FrameOrderTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "r:Fixed", "physics", "pointer", "r:Frame", "delayed", "routine", "tweens", "r:Late", "endOfFrame",
+            "r:Fixed", "physics", "pointer", "r:Frame", "delayed", "routine", "tweens", "r:Late", "gui", "endOfFrame",
         }, log);
     }
 

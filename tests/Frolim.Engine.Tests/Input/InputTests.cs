@@ -104,4 +104,71 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal(count, received);
     }
+
+    [Fact]
+    public void Typed_text_arrives_as_code_points_in_order_without_control_characters()
+    {
+        foreach (int c in new[] { 'a', 0x5173, 0x1F600, '\n', 0x08, 0x7F, 0x9B, 0xD800, 0x110000, 'b' })
+            Input.QueueText(c);
+        _f.Frame();
+
+        Assert.Equal([(int)'a', 0x5173, 0x1F600, (int)'b'], Input.TypedText);
+        _f.Frame();
+        Assert.Empty(Input.TypedText);
+    }
+
+    [Fact]
+    public void A_repeating_key_is_a_stroke_but_not_a_new_press()
+    {
+        Input.QueueKey(Key.Left, true);
+        _f.Frame();
+        Input.QueueKeyRepeat(Key.Left);
+        Input.QueueKeyRepeat(Key.Left);
+        _f.Frame();
+
+        Assert.Equal([new KeyStroke(Key.Left, true), new KeyStroke(Key.Left, true)], Input.KeyStrokes);
+        Assert.False(Input.GetKeyDown(Key.Left));
+        Assert.True(Input.GetKey(Key.Left));
+    }
+
+    [Fact]
+    public void The_hover_position_is_the_last_one_reported()
+    {
+        Input.QueueHover(new Vector2(1, 2));
+        Input.QueueHover(new Vector2(3, 4));
+        _f.Frame();
+        _f.Frame();
+
+        Assert.Equal(new Vector2(3, 4), Input.HoverPosition);
+    }
+
+    private sealed class Claimant : IInputClaimant
+    {
+        public bool ClaimsKeyboard { get; set; }
+
+        public bool ClaimPointer(in PointerEvent e) => e.Position.X < 100;
+    }
+
+    [Fact]
+    public void A_claimant_takes_its_events_out_of_the_frame_and_the_held_state()
+    {
+        var claimant = new Claimant { ClaimsKeyboard = true };
+        Input.Claimant = claimant;
+        Input.QueuePointerDown(new Vector2(50, 0));
+        Input.QueuePointerDown(new Vector2(150, 0), pointerId: 1);
+        Input.QueueKey(Key.Space, true);
+        Input.QueueKey(Key.F3, true);
+        _f.Frame();
+
+        Assert.Equal([new PointerEvent(PointerPhase.Down, 0, new Vector2(50, 0))], Input.ClaimedPointerEvents);
+        Assert.Equal([new PointerEvent(PointerPhase.Down, 1, new Vector2(150, 0))], Input.PointerEvents);
+        Assert.False(Input.PointerHeld);
+        Assert.False(Input.GetKeyDown(Key.Space));
+        Assert.True(Input.GetKeyDown(Key.F3));
+        Assert.True(Input.IsHeld(Key.Space));
+
+        claimant.ClaimsKeyboard = false;
+        _f.Frame();
+        Assert.True(Input.GetKey(Key.Space));
+    }
 }
