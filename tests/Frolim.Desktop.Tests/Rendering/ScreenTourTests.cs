@@ -19,12 +19,12 @@ public sealed class ScreenTourTests : IDisposable
     private static bool IsGold(Color c) => c.R > 220 && c.G > 150 && c.B < 110;
 
     [Fact]
-    public void The_hall_shows_its_start_button_low_in_the_middle_and_the_gold_counter_top_left()
+    public void The_hall_shows_its_start_button_below_the_track_and_the_gold_counter_top_left()
     {
         if (!HostChild.HasDisplay)
             return;
         var picture = Shoot("game-hall", 40);
-        Assert.True(picture.Count(0.25f, 0.68f, 0.75f, 0.8f, IsMint) > 8000, "start button");
+        Assert.True(picture.Count(0.25f, 0.83f, 0.75f, 0.93f, IsMint) > 8000, "start button");
         Assert.True(picture.Count(0f, 0f, 0.2f, 0.1f, IsGold) > 300, "coin of the gold counter");
     }
 

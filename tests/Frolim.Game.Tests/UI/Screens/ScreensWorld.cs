@@ -22,7 +22,7 @@ internal sealed class ScreensWorld : IDisposable
     private readonly IPreferences _previousPrefs;
     private readonly Random _previousRandom;
 
-    public ScreensWorld(Action<GameData>? adjust = null, Action<MemoryPreferences>? seed = null, int randomSeed = 7)
+    public ScreensWorld(Action<GameData>? adjust = null, Action<MemoryPreferences>? seed = null, int randomSeed = 7, int width = 540, int height = 960)
     {
         _previousPrefs = Prefs.Current;
         _previousRandom = ComponentEx.Randomness;
@@ -32,7 +32,7 @@ internal sealed class ScreensWorld : IDisposable
         ComponentEx.Randomness = new Random(randomSeed);
         EventDispatch.Clear();
         var boot = GameBoot.Prepare(ShippedAssets.Directory);
-        Screen.SetSize(540, 960);
+        Screen.SetSize(width, height);
         Clock = new ManualClock();
         Scene = new Scene(Clock);
         Scene.Current = Scene;

@@ -121,6 +121,23 @@ public static class UIBuild
         return button;
     }
 
+    /// <summary>
+    /// A round icon button (the hall's columns and top bar) with an optional small caption under it; the entity is
+    /// named <paramref name="name"/> so screens know it by that name.
+    /// </summary>
+    public static Button RoundButton(Entity parent, UISprites sprites, string name, Color color, Vector2 anchor, Vector2 position, float size,
+        Sprite icon, string? caption = null)
+    {
+        var rect = Rect(parent, name, anchor, position, new Vector2(size));
+        var face = Image(rect.Entity, sprites.RoundButton, color, raycast: true);
+        var button = rect.Entity.AddComponent<Button>();
+        button.TargetGraphic = face;
+        Image(Rect(rect.Entity, "Icon", Centre, new Vector2(0f, size * 0.04f), new Vector2(size * 0.56f)).Entity, icon, Color.White);
+        if (caption is not null)
+            Label(rect.Entity, "Caption", caption, 26, Color.White, Centre, new Vector2(0f, -size * 0.62f), new Vector2(size * 1.5f, 36f));
+        return button;
+    }
+
     private static Text MakeText(Entity on, string value, int size, Color color, TextAnchor alignment)
     {
         var text = on.AddComponent<Text>();

@@ -19,6 +19,16 @@ public sealed partial class UISprites
         return p;
     }
 
+    /// <summary>The round icon button of the hall's columns: the same face, lip and gloss as the wide button.</summary>
+    private static SpritePainter DrawRoundButton()
+    {
+        var p = new SpritePainter(128, 128);
+        p.Fill(q => Circle(q, new Vector2(64, 60), 60), Lip);
+        p.Fill(q => Circle(q, new Vector2(64, 67), 57), Face);
+        p.Fill(q => RoundedBox(q, new Vector2(64, 98), new Vector2(34, 14), 14), Color.White.WithAlpha(0.8f), 2f);
+        return p;
+    }
+
     private static SpritePainter DrawPanel()
     {
         var p = new SpritePainter(160, 160);

@@ -11,6 +11,7 @@ namespace Frolim.Game.UIStyle;
 public sealed partial class UISprites
 {
     public const string ButtonName = "UI/Button";
+    public const string RoundButtonName = "UI/RoundButton";
     public const string PanelName = "UI/Panel";
     public const string PillName = "UI/Pill";
     public const string BarFillName = "UI/BarFill";
@@ -41,6 +42,7 @@ public sealed partial class UISprites
     }
 
     public Sprite Button { get; private set; } = null!;
+    public Sprite RoundButton { get; private set; } = null!;
     public Sprite Panel { get; private set; } = null!;
     public Sprite Pill { get; private set; } = null!;
     public Sprite BarFill { get; private set; } = null!;
@@ -70,6 +72,7 @@ public sealed partial class UISprites
         (string Name, Func<SpritePainter> Paint, Vector4 Border)[] jobs =
         [
             (ButtonName, DrawButton, new Vector4(44, 54, 44, 44)),
+            (RoundButtonName, DrawRoundButton, default),
             (PanelName, DrawPanel, new Vector4(52, 56, 52, 48)),
             (PillName, DrawPill, new Vector4(20, 0, 20, 0)),
             (BarFillName, DrawBarFill, default),
@@ -98,6 +101,7 @@ public sealed partial class UISprites
         for (var i = 0; i < jobs.Length; i++)
             set.Add(jobs[i].Name, painted[i], jobs[i].Border);
         set.Button = set._byName[ButtonName];
+        set.RoundButton = set._byName[RoundButtonName];
         set.Panel = set._byName[PanelName];
         set.Pill = set._byName[PillName];
         set.BarFill = set._byName[BarFillName];

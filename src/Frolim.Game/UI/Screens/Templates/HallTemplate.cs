@@ -6,7 +6,11 @@ using static Frolim.Game.UIStyle.UIBuild;
 
 namespace Frolim.Game.Screens;
 
-/// <summary>The hall: title, level, gold counter and a large start button low in the middle; skin and debug buttons only when their panels exist.</summary>
+/// <summary>
+/// The hall, laid out by <see cref="HallLayout"/>: gold and the top bar's buttons over the sky, the title above
+/// the track, round buttons in the side columns, the level and a large start button in the band below the track.
+/// The skin and debug buttons are there only when their panels exist.
+/// </summary>
 public static class HallTemplate
 {
     public static Entity Build(UISprites s, bool withSkins, bool withDebug)
@@ -14,25 +18,25 @@ public static class HallTemplate
         var root = ScreenRoot("UIHall");
         var hall = root.AddComponent<UIHall>();
 
-        Label(root, "Title", UITexts.Title, 136, UIPalette.Pink, Top, new Vector2(0f, -290f), new Vector2(660f, 170f));
-        var levelChip = Image(root, "LevelChip", s.Pill, UIPalette.HudChip, Top, new Vector2(0f, -420f), new Vector2(260f, 72f), sliced: true);
-        var level = Label(levelChip.Entity, "Level", "Level 1", 44, Frolim.Engine.Rendering.Color.White, Centre, Vector2.Zero, new Vector2(250f, 66f));
-        root.AddComponent<HallLevelLabel>().label = level;
+        Label(root, "Title", UITexts.Title, 120, UIPalette.Pink, Top, HallLayout.Title, new Vector2(600f, 130f));
 
-        var chip = Image(root, "Gold", s.Pill, UIPalette.HudChip, TopLeft, new Vector2(150f, -64f), new Vector2(230f, 68f), sliced: true);
+        var chip = Image(root, "Gold", s.Pill, UIPalette.HudChip, TopLeft, HallLayout.GoldChip, new Vector2(230f, 68f), sliced: true);
         Image(chip.Entity, "Coin", s.Coin, Frolim.Engine.Rendering.Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f));
         var goldText = Label(chip.Entity, "Amount", "0", 40, Frolim.Engine.Rendering.Color.White, Centre, new Vector2(40f, 0f), new Vector2(140f, 60f), TextAnchor.MiddleLeft);
         root.AddComponent<GoldCounter>().goldText = goldText;
 
+        var levelChip = Image(root, "LevelChip", s.Pill, UIPalette.HudChip, Bottom, HallLayout.LevelChip, new Vector2(250f, 66f), sliced: true);
+        var level = Label(levelChip.Entity, "Level", "Level 1", 42, Frolim.Engine.Rendering.Color.White, Centre, Vector2.Zero, new Vector2(240f, 62f));
+        root.AddComponent<HallLevelLabel>().label = level;
+
         var buttons = new List<Button>();
-        var holder = Rect(root, "StartHolder", Bottom, new Vector2(0f, 330f), new Vector2(460f, 160f));
+        var holder = Rect(root, "StartHolder", Bottom, HallLayout.Start, new Vector2(440f, 150f));
         holder.Entity.AddComponent<Breathe>();
-        var start = Button(holder.Entity, s, UIHall.BtnStart, UIPalette.Mint, Centre, Vector2.Zero, new Vector2(460f, 160f), UITexts.Play, s.IconPlay, 68);
-        buttons.Add(start);
+        buttons.Add(Button(holder.Entity, s, UIHall.BtnStart, UIPalette.Mint, Centre, Vector2.Zero, new Vector2(440f, 150f), UITexts.Play, s.IconPlay, 66));
         if (withSkins)
-            buttons.Add(Button(root, s, UIHall.BtnSkin, UIPalette.Sky, Bottom, new Vector2(0f, 150f), new Vector2(320f, 110f), UITexts.Skins, s.IconSkin, 44));
+            buttons.Add(RoundButton(root, s, UIHall.BtnSkin, UIPalette.Sky, HallLayout.LeftColumnAnchor, HallLayout.LeftColumnSlot(0), HallLayout.RoundButton, s.IconSkin, UITexts.Skins));
         if (withDebug)
-            buttons.Add(Button(root, s, UIHall.BtnWG, UIPalette.Lilac, TopRight, new Vector2(-70f, -64f), new Vector2(100f, 100f), null, s.IconGear));
+            buttons.Add(RoundButton(root, s, UIHall.BtnWG, UIPalette.Lilac, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(1), HallLayout.RoundButton * 0.8f, s.IconGear));
         hall.M_Buttons = buttons.ToArray();
         return root;
     }
