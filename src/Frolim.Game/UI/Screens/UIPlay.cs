@@ -39,7 +39,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
     [CloneSkip] private Sprite?[] _emptySlots = [];
     [CloneSkip] private Tween _scoreTween;
     [CloneSkip] private Action<int>? _showExScore;
-    private int _pointerId = -1;
+    [CloneSkip] private SteeringInput? _steering;
 
     /// <summary>Caught rolls of this level: the level table's running score.</summary>
     public int ScoreCount
@@ -95,7 +95,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
         EventDispatch.UnRegisterReceiver<int>(EventConst.UpdateDropCount, OnUpdateDropCount);
         EventDispatch.UnRegisterReceiver<int>(EventConst.EXUpdateScore, OnUpdateEXScore);
         EventDispatch.UnRegisterReceiver<int>(EventConst.UpdateKeyCount, OnUpdateKeyCount);
-        _pointerId = -1;
+        _steering?.Reset();
     }
 
     protected override void OnStarted()
@@ -192,28 +192,21 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
             exScoreTex.Value = NumberText.Of(exScore);
     }
 
+    private SteeringInput Steering => _steering ??= new SteeringInput(() => GameMain.Ins!.otherCfg.PlayerRotationMutiply);
+
     public void OnPointerDown(PointerEventData eventData)
     {
-        // Only the first finger steers; a second one would fight it.
-        if (_pointerId >= 0)
+        if (Steering.IsPressed)
             return;
-        _pointerId = eventData.PointerId;
-        EventDispatch.Dispatch(EventConst.UpdateClick, true);
-        lastPos = new Vector3(eventData.Position, 0f);
+        Steering.OnPointerDown(eventData.PointerId, eventData.Position);
+        lastPos = new Vector3(Steering.DownPosition, 0f);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (eventData.PointerId != _pointerId || GameMain.Ins is not { } main)
-            return;
-        EventDispatch.Dispatch(EventConst.UpdateJoySticksHorizontal, (eventData.Position.X - lastPos.X) * main.otherCfg.PlayerRotationMutiply);
+        if (GameMain.Ins is not null)
+            Steering.OnDrag(eventData.PointerId, eventData.Position);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (eventData.PointerId != _pointerId)
-            return;
-        _pointerId = -1;
-        EventDispatch.Dispatch(EventConst.UpdateClick, false);
-    }
+    public void OnPointerUp(PointerEventData eventData) => Steering.OnPointerUp(eventData.PointerId);
 }
