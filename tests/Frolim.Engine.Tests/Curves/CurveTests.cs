@@ -1,6 +1,6 @@
 using Frolim.Engine.Rendering;
 
-namespace Frolim.Engine.Tests.Rendering;
+namespace Frolim.Engine.Tests.Curves;
 
 public sealed class CurveTests
 {

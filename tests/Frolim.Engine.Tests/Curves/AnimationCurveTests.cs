@@ -1,6 +1,4 @@
-using Frolim.Engine.Tweening;
-
-namespace Frolim.Engine.Tests.Tweening;
+namespace Frolim.Engine.Tests.Curves;
 
 public sealed class AnimationCurveTests
 {
@@ -25,14 +23,14 @@ public sealed class AnimationCurveTests
     [Fact]
     public void Tangents_shape_the_segment()
     {
-        var steep = new AnimationCurve(new Keyframe(0f, 0f, 0f, 4f), new Keyframe(1f, 1f, 0f, 0f));
+        var steep = new AnimationCurve(new Keyframe<float>(0f, 0f, 0f, 4f), new Keyframe<float>(1f, 1f, 0f, 0f));
         Assert.True(steep.Evaluate(0.25f) > 0.5f);
     }
 
     [Fact]
     public void Keys_given_out_of_order_are_sorted()
     {
-        var curve = new AnimationCurve(new Keyframe(1f, 10f), new Keyframe(0f, 0f), new Keyframe(0.5f, 2f));
+        var curve = new AnimationCurve(new Keyframe<float>(1f, 10f), new Keyframe<float>(0f, 0f), new Keyframe<float>(0.5f, 2f));
         Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(k => k.Time));
         Assert.Equal(2f, curve.Evaluate(0.5f), 5);
     }
