@@ -28,7 +28,7 @@ internal sealed class ShakeTween<TAccess> : TweenCore
         _segments = Math.Max(2, (int)MathF.Round(Math.Max(0, Vibrato) * Duration));
         if (_points.Length < _segments + 1)
             _points = new Vector3[_segments + 1];
-        var random = new ShakeRandom(Seed);
+        var random = new SeededRandom(Seed);
         var direction = RandomUnit(ref random);
         _points[0] = Vector3.Zero;
         for (var k = 1; k < _segments; k++)
@@ -59,7 +59,7 @@ internal sealed class ShakeTween<TAccess> : TweenCore
         Engine.Return(this);
     }
 
-    private static Vector3 RandomUnit(ref ShakeRandom random)
+    private static Vector3 RandomUnit(ref SeededRandom random)
     {
         var z = random.Range(-1f, 1f);
         var angle = random.Range(0f, 2f * MathF.PI);
@@ -68,7 +68,7 @@ internal sealed class ShakeTween<TAccess> : TweenCore
     }
 
     /// <summary><paramref name="direction"/> turned by up to <paramref name="maxAngle"/> radians about a random perpendicular axis.</summary>
-    private static Vector3 Turn(Vector3 direction, float maxAngle, ref ShakeRandom random)
+    private static Vector3 Turn(Vector3 direction, float maxAngle, ref SeededRandom random)
     {
         if (maxAngle <= 0f)
             return direction;

@@ -20,7 +20,7 @@ public sealed class ParticleSystem : Component
     private double _emitDebt;
     private bool _playing;
     private bool _emitting;
-    private ParticleRandom _random;
+    private SeededRandom _random;
     private static uint s_seedCounter;
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -112,7 +112,7 @@ public sealed class ParticleSystem : Component
             return;
         _cycleTime = 0;
         _emitDebt = 0;
-        _random = new ParticleRandom(RandomSeed != 0 ? RandomSeed : unchecked(++s_seedCounter * 2654435761u));
+        _random = new SeededRandom(RandomSeed != 0 ? RandomSeed : unchecked(++s_seedCounter * 2654435761u));
         _playing = true;
         _emitting = true;
     }
@@ -145,11 +145,11 @@ public sealed class ParticleSystem : Component
             var (position, direction) = SampleShape();
             ref var p = ref _particles[_count++];
             p.Position = toWorld ? Vector3.Transform(position, matrix) : position;
-            p.Velocity = (toWorld ? Vector3.Transform(direction, rotation) : direction) * StartSpeed.Evaluate(_random.Next01());
+            p.Velocity = (toWorld ? Vector3.Transform(direction, rotation) : direction) * StartSpeed.Evaluate(_random.NextFloat());
             p.Age = 0f;
-            p.Lifetime = MathF.Max(1e-4f, StartLifetime.Evaluate(_random.Next01()));
-            p.StartSize = StartSize.Evaluate(_random.Next01());
-            p.StartColor = StartColorMax is { } max ? Color.LerpUnclamped(StartColor, max, _random.Next01()) : StartColor;
+            p.Lifetime = MathF.Max(1e-4f, StartLifetime.Evaluate(_random.NextFloat()));
+            p.StartSize = StartSize.Evaluate(_random.NextFloat());
+            p.StartColor = StartColorMax is { } max ? Color.LerpUnclamped(StartColor, max, _random.NextFloat()) : StartColor;
             Shade(ref p);
         }
     }
@@ -240,14 +240,14 @@ public sealed class ParticleSystem : Component
 
     private (Vector3 Position, Vector3 Direction) SampleShape()
     {
-        var radius = MathF.Sqrt(_random.Next01());
-        var (sin, cos) = MathF.SinCos(MathF.Tau * _random.Next01());
+        var radius = MathF.Sqrt(_random.NextFloat());
+        var (sin, cos) = MathF.SinCos(MathF.Tau * _random.NextFloat());
         if (Shape == ParticleShape.Sphere)
         {
-            var z = 2f * _random.Next01() - 1f;
+            var z = 2f * _random.NextFloat() - 1f;
             var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
             var dir = new Vector3(ring * cos, ring * sin, z);
-            return (dir * (ShapeRadius * MathF.Cbrt(_random.Next01())), dir);
+            return (dir * (ShapeRadius * MathF.Cbrt(_random.NextFloat())), dir);
         }
         var disc = new Vector3(cos * radius, sin * radius, 0f);
         var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * (MathF.PI / 180f));
