@@ -81,32 +81,101 @@ public sealed partial class MainCfg
         if (!IsContentBound)
             return;
         int index = SetColorIndex;
+        DressIceItem(_iceItemMaterial!, index);
+        DressIcePoint(_icePointMaterial!, index);
+        DressLine(_lineMaterial!, index);
+        DressGround(_groundMaterial!, index);
         ColorCfg c = ColorSettings[index];
-        Texture2D? blend = _blendTextures[index];
-        if (blend is not null)
-        {
-            _iceItemMaterial!.SetFloat(_GradientEX, 1.5f);
-            _iceItemMaterial.SetTexture(_BlendTex, blend);
-            _icePointMaterial!.SetTexture(_MainTex, blend);
-            _lineMaterial!.SetFloat(_GradientEX, 1.0f);
-            _lineMaterial.SetTexture(_BlendTex, blend);
-        }
-        else
-        {
-            _icePointMaterial!.SetTexture(_MainTex, _pointTextures[index]);
-            _iceItemMaterial!.SetFloat(_GradientEX, 0f);
-            _lineMaterial!.SetFloat(_GradientEX, 0f);
-        }
-        _iceItemMaterial.SetColor(_Color, c.IceColor);
-        _groundMaterial!.SetColor(_Color, c.GroundColor);
-        _groundMaterial.SetFloat(_SpecGlossMap, c.GroundSpec);
-        _icePointMaterial.SetColor(_Color, c.IceColor);
-        _lineMaterial.SetColor(_EColor, c.LineColor);
         look.FogColor = c.FogColor;
         look.SkyMaterial?.SetColor(_Color1, c.SkyTopColor);
         look.SkyMaterial?.SetColor(_Color2, c.SkyBottomColor);
         look.SkyTopColor = c.SkyTopColor;
         look.SkyBottomColor = c.SkyBottomColor;
         look.AmbientColor = c.EN_SkyColor;
+    }
+
+    /// <summary>
+    /// A copy of the shared material the table names <paramref name="name"/> (one of the four recoloured ones)
+    /// dressed in colour set <paramref name="index"/>; null for another name, an index outside the table, or
+    /// before the content is bound.
+    /// </summary>
+    public Material? BuildColorMaterial(string name, int index)
+    {
+        if (!IsContentBound || index < 0 || index >= ColorSettings.Length)
+            return null;
+        if (name == iceItemMaterial)
+            return DressIceItem(new Material(_iceItemMaterial!) { Name = $"{name} {index}" }, index);
+        if (name == icePointMaterial)
+            return DressIcePoint(new Material(_icePointMaterial!) { Name = $"{name} {index}" }, index);
+        if (name == lineMaterial)
+            return DressLine(new Material(_lineMaterial!) { Name = $"{name} {index}" }, index);
+        if (name == groundMaterial)
+            return DressGround(new Material(_groundMaterial!) { Name = $"{name} {index}" }, index);
+        return null;
+    }
+
+    private Material DressIceItem(Material material, int index)
+    {
+        Texture2D? blend = _blendTextures[index];
+        material.SetFloat(_GradientEX, blend is null ? 0f : 1.5f);
+        if (blend is not null)
+            material.SetTexture(_BlendTex, blend);
+        material.SetColor(_Color, ColorSettings[index].IceColor);
+        return material;
+    }
+
+    private Material DressIcePoint(Material material, int index)
+    {
+        material.SetTexture(_MainTex, _blendTextures[index] ?? _pointTextures[index]);
+        material.SetColor(_Color, ColorSettings[index].IceColor);
+        return material;
+    }
+
+    private Material DressLine(Material material, int index)
+    {
+        Texture2D? blend = _blendTextures[index];
+        material.SetFloat(_GradientEX, blend is null ? 0f : 1.0f);
+        if (blend is not null)
+            material.SetTexture(_BlendTex, blend);
+        material.SetColor(_EColor, ColorSettings[index].LineColor);
+        return material;
+    }
+
+    private Material DressGround(Material material, int index)
+    {
+        material.SetColor(_Color, ColorSettings[index].GroundColor);
+        material.SetFloat(_SpecGlossMap, ColorSettings[index].GroundSpec);
+        return material;
+    }
+
+    public void SaveColor()
+    {
+        if (Scene.Current is { } scene)
+            SaveColor(scene.RenderSettings);
+    }
+
+    /// <summary>
+    /// Authoring: copies the present look (the shared materials, the sky, the fog and the ambient light) back
+    /// into <c>ColorSettings[SaveColorIndex]</c>, the inverse of <see cref="SetColor(RenderSettings)"/>. The
+    /// textures stay as authored. An index outside the table is logged and nothing is written.
+    /// </summary>
+    public void SaveColor(RenderSettings look)
+    {
+        if (!IsContentBound)
+            return;
+        if (SaveColorIndex < 0 || SaveColorIndex >= ColorSettings.Length)
+        {
+            EngineLog.Error($"SaveColorIndex {SaveColorIndex} is outside the {ColorSettings.Length} colour sets; nothing saved.");
+            return;
+        }
+        ColorCfg e = ColorSettings[SaveColorIndex];
+        e.IceColor = _iceItemMaterial!.GetColor(_Color);
+        e.GroundColor = _groundMaterial!.GetColor(_Color);
+        e.GroundSpec = _groundMaterial.GetFloat(_SpecGlossMap);
+        e.FogColor = look.FogColor;
+        e.SkyTopColor = look.EffectiveSkyTop;
+        e.SkyBottomColor = look.EffectiveSkyBottom;
+        e.LineColor = _lineMaterial!.GetColor(_EColor);
+        e.EN_SkyColor = look.AmbientColor;
     }
 }

@@ -47,6 +47,7 @@ public sealed class GameBoot
         ServicesContent.Register(assetsDirectory);
         SoundContent.Register(assetsDirectory);
         data.MainCfg.BindContent(content);
+        ColorMaterials.Register(data.MainCfg);
         return new GameBoot(data, content, sprites);
     }
 }

@@ -1,5 +1,6 @@
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Game.Templates;
 
 namespace Frolim.Game;
 
@@ -39,11 +40,11 @@ public sealed partial class GameMain
         return component;
     }
 
-    /// <summary>The colour material "{name} {number}" of the second resource root, or null.</summary>
+    /// <summary>The colour material "{name} {number}" of the second resource root (see <see cref="ColorMaterials"/>), or null.</summary>
     public Material? LoadMaterialByNumber(string name, int number)
     {
-        var path = AssetLoader.SecondRoot + $"Game/Materials/ColorMaterial/{name} {number}.mat";
-        return Assets?.Load<Material>(path).Get<Material>();
+        var path = AssetLoader.SecondRoot + ColorMaterials.Key(name, number) + ".mat";
+        return (Assets ??= new AssetLoader()).Load<Material>(path).Get<Material>();
     }
 
     private Entity? LoadTemplate(string key)

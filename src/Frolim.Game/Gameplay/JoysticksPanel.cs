@@ -96,7 +96,7 @@ public sealed class JoysticksPanel : Component
     public void JumpTo(Vector2 screen)
     {
         if (rectTransform is not null)
-            rectTransform.AnchoredPosition = ToCanvas(screen);
+            TransfomToUguiPos(rectTransform, screen);
         BeginJoysticks?.Invoke(true);
         isEnter = true;
     }
@@ -153,6 +153,9 @@ public sealed class JoysticksPanel : Component
         // d × up has z = d.x: on the left of up, or along it, the angle is measured the long way round.
         return d.X <= 0f ? 360f - beta : beta;
     }
+
+    /// <summary>Places <paramref name="element"/> (anchored at the canvas's lower-left corner) under the finger at <paramref name="screen"/>.</summary>
+    public void TransfomToUguiPos(RectTransform element, Vector2 screen) => element.AnchoredPosition = ToCanvas(screen);
 
     /// <summary>A screen pixel (origin top-left) in canvas units from the canvas's lower-left corner.</summary>
     public Vector2 ToCanvas(Vector2 screen) =>

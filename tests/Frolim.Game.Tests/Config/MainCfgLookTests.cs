@@ -1,6 +1,7 @@
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
 using Frolim.Game.Data;
+using Frolim.Framework.Tests.Common;
 using Frolim.Framework.Tests.Persistence;
 
 namespace Frolim.Game.Tests.Config;
@@ -30,6 +31,8 @@ public sealed class MainCfgLookTests : GlobalStateTest
         _content.Register("Dots", new Texture2D("Dots", 2, 2));
         _content.Register("Gradient", new Texture2D("Gradient", 2, 2));
     }
+
+    private static readonly Color Pink = new(1f, 0.4f, 0.7f);
 
     private Material M(string name) => _content.GetMaterial(name).Value!;
 
@@ -81,6 +84,41 @@ public sealed class MainCfgLookTests : GlobalStateTest
         Assert.Contains("$.lineMaterial: No material named \"Nope\"", error.Message);
         Assert.Contains("$.ColorSettings[1].BlendTex: No texture named \"Gone\"", error.Message);
         Assert.False(_main.IsContentBound);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Saving_the_look_writes_back_what_the_set_applied_into_the_chosen_set(bool skyMaterial)
+    {
+        _main.BindContent(_content);
+        var look = new RenderSettings { SkyMaterial = skyMaterial ? new Material(Shaders.Sky, "Sky") : null };
+        _main.SetColor(look);
+        M("Ground").SetFloat("_SpecGlossMap", 0.7f);
+        look.FogColor = Pink;
+        _main.SaveColorIndex = 1;
+
+        _main.SaveColor(look);
+
+        var saved = _main.ColorSettings[1];
+        Assert.Equal((Color.Red, Color.White, 0.7f, Color.Blue), (saved.IceColor, saved.GroundColor, saved.GroundSpec, saved.LineColor));
+        Assert.Equal((Pink, Color.Green, Color.Yellow, Color.Black), (saved.FogColor, saved.SkyTopColor, saved.SkyBottomColor, saved.EN_SkyColor));
+        Assert.Equal(("Dots", "Gradient"), (saved.PointTex, saved.BlendTex));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void Saving_into_a_set_outside_the_table_writes_nothing_and_says_so(int index)
+    {
+        _main.BindContent(_content);
+        _main.SaveColorIndex = index;
+        using var log = new EngineLogCapture();
+
+        _main.SaveColor(new RenderSettings { FogColor = Pink });
+
+        Assert.Contains(log.Messages, m => m.Level == LogLevel.Error && m.Message.Contains($"SaveColorIndex {index}"));
+        Assert.DoesNotContain(_main.ColorSettings, set => set.FogColor == Pink);
     }
 
     [Fact]

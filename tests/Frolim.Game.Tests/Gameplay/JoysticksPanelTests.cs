@@ -53,6 +53,21 @@ public sealed class JoysticksPanelTests : IDisposable
         Assert.Equal(expected, JoysticksPanel.DirectionAngle(new Vector2(x, y)), 3);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 100f, 860f, 100f, 100f)]
+    [InlineData(0.5f, 2f, 100f, 860f, 50f, 200f)]
+    [InlineData(1f, 1f, 0f, 960f, 0f, 0f)]
+    public void An_element_placed_at_the_finger_lands_at_the_finger_scaled_into_the_canvas(float xRatio, float yRatio, float screenX, float screenY, float x, float y)
+    {
+        _stick.xSreenWRadio = xRatio;
+        _stick.yScreenHRadio = yRatio;
+        var element = new Entity("Marker").AddComponent<RectTransform>();
+
+        _stick.TransfomToUguiPos(element, new Vector2(screenX, screenY));
+
+        Assert.Equal(new Vector2(x, y), element.AnchoredPosition);
+    }
+
     [Fact]
     public void A_drag_past_the_radius_keeps_the_knob_on_the_circle()
     {
