@@ -35,6 +35,14 @@ public static class HostEntry
         Func<string, string?> environment, CancellationToken cancel, IFirstScene? firstScene)
     {
         EngineLog.MinimumLevel = options.LogLevel;
+        // Only the bot counts levels: without it a headless run would never end. Checked after the
+        // values parsed, so a bad count is reported as such.
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            error.WriteLine("frolim: --levels counts the levels the bot plays: it needs --autoplay.");
+            error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.BadArguments;
+        }
         if (!options.Headless && string.IsNullOrEmpty(environment("DISPLAY")))
         {
             error.WriteLine("frolim: no display found (DISPLAY is not set).");

@@ -1,3 +1,5 @@
+using Frolim.Tests.Shared;
+
 namespace Frolim.Desktop.Tests;
 
 [Collection("Global")]
@@ -14,6 +16,30 @@ public sealed class ScreenshotPathTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void A_name_too_long_for_the_file_system_exits_2_before_the_window_opens()
+    {
+        HostRun run = HostRun.Start(_environment, "--frames", "1", "--screenshot", Path.Combine(_root, new string('s', 300) + ".png"));
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Contains("--screenshot: cannot write", run.Error);
+    }
+
+    [SmallFileSystemFact]
+    public void An_existing_file_that_cannot_be_written_exits_2_before_the_window_opens_and_stays_as_it_was()
+    {
+        using var disk = new SmallFileSystem(256);
+        var shot = disk.PathOf("kept.png");
+        File.WriteAllBytes(shot, [1, 2, 3]);
+        disk.MakeReadOnly();
+
+        HostRun run = HostRun.Start(_environment, "--frames", "1", "--screenshot", shot);
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Contains("--screenshot: cannot write", run.Error);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(shot));
+    }
 
     [Theory]
     [InlineData("missing/dir/shot.png", "does not exist")]

@@ -4,8 +4,9 @@ namespace Frolim.Desktop.Window;
 
 /// <summary>
 /// Saves the drawn window as a PNG. Call after drawing and before the frame ends: the pending batch
-/// is flushed first, and the image is exported to the full path given (the library's own screenshot
-/// call would drop the directory).
+/// is flushed first. The image goes to a temporary file beside the target, which is then renamed over
+/// it: a symbolic link at the target is replaced, never followed, and a failed export leaves an
+/// existing file as it was.
 /// </summary>
 internal static class ScreenCapture
 {
@@ -13,23 +14,35 @@ internal static class ScreenCapture
     {
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
+        string temporary = TemporaryPath(path);
         try
         {
-            if (Raylib.ExportImage(image, path))
+            if (!Raylib.ExportImage(image, temporary))
             {
-                error = string.Empty;
-                return true;
+                error = $"could not write the screenshot to '{path}'.";
+                return false;
             }
-            error = $"could not write the screenshot to '{path}'.";
+            File.Move(temporary, path, overwrite: true);
+            error = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"could not write the screenshot to '{path}': {e.Message}";
             return false;
         }
         finally
         {
             Raylib.UnloadImage(image);
+            File.Delete(temporary);
         }
     }
 
-    /// <summary>Checks before the window opens that a PNG can be written at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Checks before the window opens that a PNG can be written at <paramref name="path"/>: the name, the
+    /// folder, and an existing file's permission to be written (a read-only file is refused rather than
+    /// replaced).
+    /// </summary>
     public static bool CheckWritable(string path, out string fullPath, out string error)
     {
         fullPath = Path.GetFullPath(path);
@@ -49,18 +62,31 @@ internal static class ScreenCapture
             error = $"--screenshot: '{path}' is a directory.";
             return false;
         }
-        string probe = Path.Combine(directory, ".frolim-write-check-" + Environment.ProcessId);
         try
         {
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
+            var target = new FileInfo(fullPath);
+            if (target.LinkTarget is null && target.Exists)
+                new FileStream(fullPath, FileMode.Open, FileAccess.Write).Dispose();
+            else if (!target.Exists && target.LinkTarget is null)
+                Probe(fullPath);
+            Probe(TemporaryPath(fullPath));
             error = string.Empty;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"--screenshot: cannot write in '{directory}': {e.Message}";
+            error = $"--screenshot: cannot write '{path}': {e.Message}";
             return false;
         }
+    }
+
+    // Keeps the .png ending: the exporter picks the format from it.
+    private static string TemporaryPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path)!, "." + Environment.ProcessId + ".frolim-shot.png");
+
+    private static void Probe(string path)
+    {
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
+        File.Delete(path);
     }
 }

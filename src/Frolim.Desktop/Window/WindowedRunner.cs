@@ -77,6 +77,7 @@ public sealed class WindowedRunner
             var plainStats = new FrameStats(" (one draw per object)");
             bool ok = true;
 
+            var focus = new FocusPause();
             bool last = false;
             while (!last && !Raylib.WindowShouldClose() && !Application.QuitRequested && !cancel.IsCancellationRequested)
             {
@@ -89,6 +90,7 @@ public sealed class WindowedRunner
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
                 input.Feed(scene.Input);
+                focus.Update(scene);
                 scene.RunFrame();
                 audio.Update();
                 frame.Clear();

@@ -11,6 +11,7 @@ internal static class StoreOpening
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const long RoomToOpen = 64 * 1024;
 
     /// <param name="setAsideTo">Where a damaged file went, or null when the file was sound.</param>
     public static SqliteConnection Open(string path, TimeSpan busyTimeout, PreferenceTable table, out string? setAsideTo)
@@ -66,7 +67,7 @@ internal static class StoreOpening
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new PreferencesException($"Cannot open the preferences store '{path}': {e.Message}", e);
+            throw new PreferencesException($"Cannot open the preferences store '{path}': {e.Message}{FullDiskHint(path)}", e);
         }
         catch
         {
@@ -76,6 +77,21 @@ internal static class StoreOpening
         connection.Dispose();
         table.Clear();
         return null;
+    }
+
+    // SQLite reports a full disk at open as a plain I/O error (it cannot make its shared-memory file).
+    private static string FullDiskHint(string path)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(path) ?? path).AvailableFreeSpace < RoomToOpen
+                ? " (the disk holding it is full)"
+                : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return "";
+        }
     }
 
     /// <summary>Empty when the file is sound, else the first problems reported.</summary>

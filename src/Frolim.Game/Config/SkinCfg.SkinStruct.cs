@@ -30,12 +30,16 @@ public sealed partial class SkinCfg
         [JsonIgnore]
         public bool isTruntable { get; set; }
 
-        /// <summary>True exactly when the stored flag is 1.</summary>
+        /// <summary>True exactly when the stored flag is 1; unlocking or locking is a save point.</summary>
         [JsonIgnore]
         public bool IsUnlock
         {
             get => Prefs.Current.GetInt(Key, 0) == 1;
-            set => Prefs.Current.SetInt(Key, value ? 1 : 0);
+            set
+            {
+                Prefs.Current.SetInt(Key, value ? 1 : 0);
+                Prefs.Current.Save();
+            }
         }
     }
 }

@@ -28,8 +28,8 @@ public sealed partial class SkinCfg
 
     /// <summary>
     /// The skin in use. A stored index outside the catalogue (the catalogue shrank in an update)
-    /// reads as 0 and 0 is written back. Writing stores the index, then raises the catalogue's skin
-    /// event with the index read back from the store.
+    /// reads as 0 and 0 is written back. Writing stores the index (a save point), then raises the
+    /// catalogue's skin event with the index read back from the store.
     /// </summary>
     [JsonIgnore]
     public int CurrentSkinIndex
@@ -46,6 +46,7 @@ public sealed partial class SkinCfg
         set
         {
             Prefs.Current.SetInt(CurIndexKey, value);
+            Prefs.Current.Save();
             int stored = CurrentSkinIndex;
             int eventId = skinType == SkinType.Spoon ? EventConst.UpdateSpoonSkin : EventConst.UpdateBowlSkin;
             EventDispatch.Dispatch(eventId, stored);

@@ -21,11 +21,11 @@ public sealed partial class TaskCfg
     [JsonIgnore]
     public int CurScore { get; set; }
 
-    /// <summary>The current level, counted from 0, as stored: never bounded here.</summary>
+    /// <summary>The current level, counted from 0; a negative stored index (a damaged store) reads as 0.</summary>
     [JsonIgnore]
     public int CurrentTaskIndex
     {
-        get => Prefs.Current.GetInt(CurrentTaskIndexKey, 0);
+        get => Math.Max(0, Prefs.Current.GetInt(CurrentTaskIndexKey, 0));
         set => Prefs.Current.SetInt(CurrentTaskIndexKey, value);
     }
 

@@ -5,8 +5,9 @@ using OrvoBasic.Common;
 namespace Frolim.Game;
 
 /// <summary>
-/// The player profile. Persistent properties are not cached: every read goes to the store and
-/// every write reaches it at once, so a value survives a restart from the moment it is set.
+/// The player profile. Persistent properties are not cached: every read goes to the store and every
+/// write reaches it at once; the store writes them to disk at its save points (a change of gold is
+/// one: it is what the player sees as earned or spent), so the frame that sets a score waits for no disk.
 /// </summary>
 public sealed partial class UserCfg
 {
@@ -26,14 +27,18 @@ public sealed partial class UserCfg
     /// <summary>What a fresh installation reads before anything is stored.</summary>
     public ProfileDefaults Defaults { get; set; } = new();
 
-    /// <summary>Stored without bounds; every write raises <see cref="EventConst.UpdateGold"/>, also an unchanged one.</summary>
+    /// <summary>
+    /// Stored without bounds, read back as at least 0 (a damaged store may hold a negative amount); every
+    /// write is a save point and raises <see cref="EventConst.UpdateGold"/>, also an unchanged one.
+    /// </summary>
     [JsonIgnore]
     public int Gold
     {
-        get => Prefs.Current.GetInt(GoldKey, Defaults.Gold);
+        get => Math.Max(0, Prefs.Current.GetInt(GoldKey, Defaults.Gold));
         set
         {
             Prefs.Current.SetInt(GoldKey, value);
+            Prefs.Current.Save();
             EventDispatch.Dispatch(EventConst.UpdateGold, s_goldPayload);
         }
     }
@@ -101,8 +106,8 @@ public sealed partial class UserCfg
     [JsonIgnore]
     public int CurAddScoreMutipy { get; set; }
 
-    /// <summary>Adds (or, negative, spends) gold, saturating at the int range instead of wrapping.</summary>
-    public void AddGold(int amount) => Gold = (int)Math.Clamp((long)Gold + amount, int.MinValue, int.MaxValue);
+    /// <summary>Adds (or, negative, spends) gold, saturating at 0 and int max instead of wrapping.</summary>
+    public void AddGold(int amount) => Gold = (int)Math.Clamp((long)Gold + amount, 0, int.MaxValue);
 
     private static bool ReadFlag(string key, bool defaultValue) =>
         Prefs.Current.GetInt(key, defaultValue ? 1 : 0) == 1;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Frolim.Engine;
+using Frolim.Engine.Storage;
 using InformationCollection;
 using OrvoBasic.Common;
 using TimerCountDown;
@@ -9,8 +10,9 @@ namespace Frolim.Game;
 public sealed partial class GameMain
 {
     /// <summary>
-    /// The status change of the whole game: announced as UpGameStatus, then the new status's step runs.
-    /// A switch to the current status does nothing.
+    /// The status change of the whole game: announced as UpGameStatus, then the new status's step runs,
+    /// then the store saves (a level's start, its end and the return to the hall are the save points of
+    /// play). A switch to the current status does nothing.
     /// </summary>
     public void SwitchToGameStatus(SBGameStatus.GameStatus status)
     {
@@ -37,6 +39,7 @@ public sealed partial class GameMain
                 EnterRelive();
                 break;
         }
+        Prefs.Save();
     }
 
     private void EnterHall()

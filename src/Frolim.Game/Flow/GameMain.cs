@@ -1,4 +1,5 @@
 using Frolim.Engine;
+using Frolim.Engine.Storage;
 using Frolim.Game.Data;
 using Frolim.Game.Platform;
 using InformationCollection;
@@ -100,6 +101,15 @@ public sealed partial class GameMain : Component
         if (DebugEnabled && Entity.Scene!.Input.GetKeyDown(Key.Digit1))
             DebugSkipLevel();
     }
+
+    /// <summary>Going to the background and quitting are save points.</summary>
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (paused)
+            Prefs.Save();
+    }
+
+    protected override void OnApplicationQuitting() => Prefs.Save();
 
     protected override void OnDestroyed()
     {

@@ -27,6 +27,8 @@ public sealed class BadCommandLineTests
     [InlineData("--log-level verbose", "--log-level expects one of debug, info, warning, error, got 'verbose'.")]
     [InlineData("--ads real", "--ads expects one of none, simulated, got 'real'.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
+    [InlineData("--headless --levels 3", "--levels counts the levels the bot plays: it needs --autoplay.")]
+    [InlineData("--levels 3", "--levels counts the levels the bot plays: it needs --autoplay.")]
     public void Bad_values_exit_2_with_a_message_naming_the_flag(string commandLine, string message)
     {
         HostRun run = HostRun.Start(WithDisplay, commandLine.Split(' '));

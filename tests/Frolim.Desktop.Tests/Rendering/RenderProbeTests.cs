@@ -76,6 +76,25 @@ public sealed class RenderProbeTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_over_a_symbolic_link_replaces_the_link_and_leaves_its_target_alone()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string target = Path.Combine(_directory, "precious.txt");
+        File.WriteAllText(target, "keep me");
+        string png = Path.Combine(_directory, "linked.png");
+        File.CreateSymbolicLink(png, target);
+
+        HostChild run = HostChild.Run(TestProgram.SceneVerb, "demo", "--window", "300x500", "--frames", "3", "--screenshot", png);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Null(new FileInfo(png).LinkTarget);
+        Assert.Equal((300, 500), (Picture.Load(png).Width, Picture.Load(png).Height));
+        Assert.Equal(["linked.png", "precious.txt"], Directory.GetFiles(_directory).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Fps_overlay_text_leaves_ink_in_its_corner()
     {
         if (!HostChild.HasDisplay)

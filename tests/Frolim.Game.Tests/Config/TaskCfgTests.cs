@@ -37,12 +37,15 @@ public sealed class TaskCfgTests : GlobalStateTest
     [InlineData(-1)]
     [InlineData(-6)]
     [InlineData(int.MinValue)]
-    public void A_negative_stored_index_plays_the_first_level(int index)
+    public void A_negative_stored_index_reads_as_the_first_level(int index)
     {
         _task.CurrentTaskIndex = index;
 
         Assert.Same(_task.taskStructs[0], _task.GetCurrentTaskCfg());
-        Assert.Equal(index, _task.CurrentTaskIndex);
+        Assert.Equal(0, _task.CurrentTaskIndex);
+        Assert.Equal("1", _task.CurrentTaskIndexStr);
+        _task.AdvanceTaskIndex();
+        Assert.Equal(1, _task.CurrentTaskIndex);
     }
 
     [Fact]

@@ -82,14 +82,26 @@ public sealed class UserCfgTests : GlobalStateTest
     [Theory]
     [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
     [InlineData(100, -40, 60)]
-    [InlineData(int.MinValue + 5, -10, int.MinValue)]
-    public void Adding_gold_saturates_instead_of_wrapping(int start, int amount, int expected)
+    [InlineData(5, -10, 0)]
+    [InlineData(int.MinValue + 5, -10, 0)]
+    [InlineData(-300, 50, 50)]
+    public void Adding_gold_saturates_at_0_and_int_max_instead_of_wrapping(int start, int amount, int expected)
     {
         _user.Gold = start;
 
         _user.AddGold(amount);
 
         Assert.Equal(expected, _user.Gold);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_gold_reads_as_0(int stored)
+    {
+        Store.SetInt(UserCfg.GoldKey, stored);
+
+        Assert.Equal(0, _user.Gold);
     }
 
     [Fact]
