@@ -27,6 +27,7 @@ internal static class ProbeScenes
         ["game-relive"] = new ScreenTourScene(ScreenTourScene.Stage.Relive),
         ["game-over-win"] = new ScreenTourScene(ScreenTourScene.Stage.OverWin),
         ["game-over-loss"] = new ScreenTourScene(ScreenTourScene.Stage.OverLoss),
+        ["game-settings"] = new ScreenTourScene(ScreenTourScene.Stage.Settings),
         ["cube-right"] = new ProbeScene(s =>
         {
             AddCamera();

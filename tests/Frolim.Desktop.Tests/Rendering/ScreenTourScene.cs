@@ -9,7 +9,7 @@ namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The real game on a fresh in-memory store, brought to one screen and held there for a screenshot: the hall,
-/// play, the revive offer after a death, or the over screen after a win or after two deaths.
+/// play, the revive offer after a death, the over screen after a win or after two deaths, or the settings over the hall.
 /// </summary>
 internal sealed class ScreenTourScene(ScreenTourScene.Stage stage) : IFirstScene
 {
@@ -20,6 +20,7 @@ internal sealed class ScreenTourScene(ScreenTourScene.Stage stage) : IFirstScene
         Relive,
         OverWin,
         OverLoss,
+        Settings,
     }
 
     public void Build(Scene scene)
@@ -29,8 +30,25 @@ internal sealed class ScreenTourScene(ScreenTourScene.Stage stage) : IFirstScene
         FirstScene.Build(scene, boot);
         if (stage == Stage.Hall)
             return;
+        if (stage == Stage.Settings)
+        {
+            new Entity("SettingsOpener").AddComponent<SettingsOpener>();
+            return;
+        }
         var bot = AutoplaySetup.Attach(scene, 0, 1, null);
         bot.Entity.AddComponent<Director>().Configure(stage, bot);
+    }
+
+    /// <summary>Opens the settings over the hall once the hall stands.</summary>
+    private sealed class SettingsOpener : Component
+    {
+        protected override void OnFrame(float dt)
+        {
+            if (GameMain.Ins is not { GameStatus: SBGameStatus.GameStatus.Hall } main)
+                return;
+            main.CreateUIByPath(PathConst.UISettingPath);
+            Enabled = false;
+        }
     }
 
     /// <summary>Kills the vehicle on cue and stops the bot from leaving the screen to be shown.</summary>

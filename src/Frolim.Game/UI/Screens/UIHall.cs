@@ -3,12 +3,13 @@ using OrvoBasic.UI;
 
 namespace Frolim.Game;
 
-/// <summary>The hall: shown while the next level waits; starts it, and opens the skin shop and the debug panel.</summary>
+/// <summary>The hall: shown while the next level waits; starts it, and opens the skin shop, the settings and the debug panel.</summary>
 public sealed class UIHall : CusUIBase
 {
     public const string BtnStart = "BtnStart";
     public const string BtnSkin = "BtnSkin";
     public const string BtnWG = "BtnWG";
+    public const string BtnSetting = "BtnSetting";
     public const string UIWGPath = "Game/UI/UIWG";
 
     public override void OnButtonClickCallBack(string buttonName, Button button)
@@ -27,6 +28,9 @@ public sealed class UIHall : CusUIBase
                 break;
             case BtnWG:
                 main.UIMgr?.CreateUIByPath(UIWGPath);
+                break;
+            case BtnSetting:
+                main.CreateUIByPath(PathConst.UISettingPath);
                 break;
         }
     }

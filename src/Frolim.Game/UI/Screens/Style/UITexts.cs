@@ -16,4 +16,10 @@ public static class UITexts
     public const string Next = "NEXT";
     public const string Double = "x2";
     public const string Rolls = "ROLLS";
+    public const string Settings = "SETTINGS";
+    public const string Sound = "Sound";
+    public const string Music = "Music";
+    public const string Haptics = "Vibration";
+    public const string Language = "Language";
+    public const string Done = "DONE";
 }

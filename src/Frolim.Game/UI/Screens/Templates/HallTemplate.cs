@@ -9,7 +9,7 @@ namespace Frolim.Game.Screens;
 /// <summary>
 /// The hall, laid out by <see cref="HallLayout"/>: gold and the top bar's buttons over the sky, the title above
 /// the track, round buttons in the side columns, the level and a large start button in the band below the track.
-/// The skin and debug buttons are there only when their panels exist.
+/// The settings gear is always there; the skin and debug buttons only when their panels exist.
 /// </summary>
 public static class HallTemplate
 {
@@ -35,6 +35,7 @@ public static class HallTemplate
         buttons.Add(Button(holder.Entity, s, UIHall.BtnStart, UIPalette.Mint, Centre, Vector2.Zero, new Vector2(440f, 150f), UITexts.Play, s.IconPlay, 66));
         if (withSkins)
             buttons.Add(RoundButton(root, s, UIHall.BtnSkin, UIPalette.Sky, HallLayout.LeftColumnAnchor, HallLayout.LeftColumnSlot(0), HallLayout.RoundButton, s.IconSkin, UITexts.Skins));
+        buttons.Add(RoundButton(root, s, UIHall.BtnSetting, UIPalette.Sky, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(0), HallLayout.RoundButton * 0.8f, s.IconGear));
         if (withDebug)
             buttons.Add(RoundButton(root, s, UIHall.BtnWG, UIPalette.Lilac, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(1), HallLayout.RoundButton * 0.8f, s.IconGear));
         hall.M_Buttons = buttons.ToArray();

@@ -19,6 +19,7 @@ public static class ScreenTemplates
         TryRegister(PathConst.UIPlayPath, () => PlayTemplate.Build(sprites));
         TryRegister(PathConst.UIRelivePath, () => ReliveTemplate.Build(sprites));
         TryRegister(PathConst.UIOverPath, () => OverTemplate.Build(sprites));
+        TryRegister(PathConst.UISettingPath, () => SettingTemplate.Build(sprites));
     }
 
     private static void TryRegister(string key, Func<object> builder)
