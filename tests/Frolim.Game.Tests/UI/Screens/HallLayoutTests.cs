@@ -64,7 +64,7 @@ public sealed class HallLayoutTests
         }
     }
 
-    /// <summary>Stand-ins where the other panels' buttons go: four in each column, three in the top bar.</summary>
+    /// <summary>Stand-ins where the other panels' buttons go: four in each column, two in the top bar (its slot 0 holds the settings gear).</summary>
     private static void AddFreeSlots(Entity hall)
     {
         var size = new Vector2(HallLayout.RoundButton);
@@ -73,7 +73,7 @@ public sealed class HallLayoutTests
             Slot(hall, "Left" + i, HallLayout.LeftColumnAnchor, HallLayout.LeftColumnSlot(i), size);
             Slot(hall, "Right" + i, HallLayout.RightColumnAnchor, HallLayout.RightColumnSlot(i), size);
         }
-        for (var i = 0; i < 3; i++)
+        for (var i = 1; i < 3; i++)
             Slot(hall, "Bar" + i, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(i), size * 0.8f);
     }
 
