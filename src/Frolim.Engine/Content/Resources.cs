@@ -51,7 +51,10 @@ public static class Resources
             catch (Exception exception)
             {
                 error = $"Building resource \"{key}\" failed: {exception.Message}";
-                EngineLog.Exception(exception, error);
+                // A bad or unreadable file is the caller's one line to log; anything else is a fault in a
+                // builder, worth its stack trace.
+                if (!IsDataProblem(exception))
+                    EngineLog.Exception(exception, error);
                 return false;
             }
             if (built is null)
@@ -70,6 +73,10 @@ public static class Resources
         error = string.Empty;
         return true;
     }
+
+    private static bool IsDataProblem(Exception exception) =>
+        exception is InvalidDataException or System.Text.Json.JsonException or IOException
+            or UnauthorizedAccessException or FormatException;
 
     /// <summary>Every key that starts with a folder prefix ("InformationCollection/"), in registration order.</summary>
     public static void KeysUnder(string folder, List<string> results)

@@ -48,6 +48,45 @@ public sealed class ServicesContentTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => File.Exists(_events), TimeSpan.FromSeconds(10)), "the app was never activated");
     }
 
+    public static TheoryData<string, string> BrokenAnalyticsConfigs => new()
+    {
+        { "{\"config\": \"InformationCollection.FacebookAnalyticsConfig\", \"isEnabled\": tru", "is an invalid" },
+        { "[1, 2]", "expected an object" },
+        { "{\"config\": \"No.Such.Config\", \"isEnabled\": true}", "no configuration class No.Such.Config" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenAnalyticsConfigs))]
+    public void A_broken_analytics_configuration_is_one_line_without_a_stack_trace_and_the_rest_starts(string json, string reason)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "frolim-broken-analytics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, ICMgr.ConfigFolder));
+        File.WriteAllText(Path.Combine(root, ICMgr.ConfigFolder, "Broken.json"), json);
+        var logged = new List<string>();
+        void OnLogged(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning)
+                logged.Add(message);
+        }
+        EngineLog.MessageLogged += OnLogged;
+        try
+        {
+            ServicesContent.Register(root);
+            var analytics = ICMgr.Creat();
+
+            Assert.Empty(analytics.ICBases);
+            var line = Assert.Single(logged);
+            Assert.Contains("Broken", line);
+            Assert.Contains(reason, line);
+            Assert.DoesNotContain("\n", line);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= OnLogged;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_missing_assets_folder_registers_nothing()
     {

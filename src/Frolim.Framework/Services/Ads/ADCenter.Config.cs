@@ -8,9 +8,13 @@ public sealed partial class ADCenter
         if (m_cfg is not null)
             return;
         ADCenterConfig? config = null;
-        if (Frolim.Engine.Resources.TryLoad<Frolim.Engine.TextAsset>(localpath, out var text, out _))
+        if (Frolim.Engine.Resources.TryLoad<Frolim.Engine.TextAsset>(localpath, out var text, out var error))
         {
             config = ReadRuleFile(text!.Text, localpath);
+        }
+        else if (Frolim.Engine.Resources.Contains(localpath))
+        {
+            Frolim.Engine.EngineLog.Error(error);
         }
         else
         {

@@ -5,11 +5,15 @@ namespace OrvoBasic.AD;
 /// <summary>
 /// One GET of a remote rule file, polled from the main thread. The time-out runs on the center's real-time
 /// clock (deterministic in tests and headless runs) and, as a backstop, on the wall clock. Bodies larger
-/// than <see cref="MaxBodyBytes"/>, error statuses and non-http(s) addresses are errors.
+/// than <see cref="MaxBodyBytes"/>, error statuses, more than <see cref="MaxRedirects"/> redirects and
+/// non-http(s) addresses are errors.
 /// </summary>
 public sealed class ADConfigDownload : IDisposable
 {
     public const int MaxBodyBytes = 256 * 1024;
+
+    /// <summary>Redirects followed before the request fails: a loop ends after a few, not after the runtime's 50.</summary>
+    public const int MaxRedirects = 3;
 
     private static readonly HttpClient Client = CreateClient();
 
@@ -98,7 +102,8 @@ public sealed class ADConfigDownload : IDisposable
 
     private static HttpClient CreateClient()
     {
-        var client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = MaxRedirects };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
         return client;
     }

@@ -15,4 +15,26 @@ public sealed class GameDataException : Exception
         : base(message, inner)
     {
     }
+
+    /// <summary>Longest problem line echoed, so a huge value in a file is not printed whole.</summary>
+    public const int MaxLineLength = 300;
+
+    /// <summary>Most problem lines listed; the rest are counted.</summary>
+    public const int MaxLines = 50;
+
+    /// <summary>A heading and the problems, one per line, each cut to a readable length.</summary>
+    public static GameDataException FromLines(string heading, IReadOnlyList<string> lines)
+    {
+        var text = new System.Text.StringBuilder(heading);
+        for (int i = 0; i < Math.Min(lines.Count, MaxLines); i++)
+        {
+            string line = lines[i];
+            text.AppendLine().Append(line.Length <= MaxLineLength
+                ? line
+                : $"{line.AsSpan(0, MaxLineLength)}... ({line.Length - MaxLineLength} more characters)");
+        }
+        if (lines.Count > MaxLines)
+            text.AppendLine().Append($"... and {lines.Count - MaxLines} more problems");
+        return new GameDataException(text.ToString());
+    }
 }

@@ -39,7 +39,7 @@ public static class GameDataLoader
             PersistedKeyValidator.Validate(task, skins, Path.Combine(dataDirectory, TaskFile), Path.Combine(dataDirectory, SkinFile), problems);
 
         if (problems.Count > 0)
-            throw new GameDataException("The game data could not be loaded:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+            throw GameDataException.FromLines("The game data could not be loaded:", problems);
 
         return new GameData
         {

@@ -73,6 +73,6 @@ public static class GameDataReferences
                 missing.Add(reference.ToString());
         }
         if (missing.Count > 0)
-            throw new GameDataException("The game data names content that does not exist:" + Environment.NewLine + string.Join(Environment.NewLine, missing));
+            throw GameDataException.FromLines("The game data names content that does not exist:", missing);
     }
 }

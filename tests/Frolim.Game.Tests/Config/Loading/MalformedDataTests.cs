@@ -110,6 +110,19 @@ public sealed class MalformedDataTests
     }
 
     [Fact]
+    public void A_huge_value_is_echoed_cut_to_a_readable_length()
+    {
+        using var assets = new AssetsCopy();
+        assets.Replace(Settings, "\"ConfigServerBaseAddress\": \"\"", "\"ConfigServerBaseAddress\": \"" + new string('x', 50_000_000) + "\"");
+
+        var error = Assert.Throws<GameDataException>(() => GameData.Load(assets.Directory));
+
+        Assert.Contains("$.ConfigServerBaseAddress: expected an empty string or an http(s) base address", error.Message);
+        Assert.Contains("more characters)", error.Message);
+        Assert.True(error.Message.Length < 1_000, $"{error.Message.Length} characters echoed");
+    }
+
+    [Fact]
     public void Problems_in_several_files_come_in_one_message()
     {
         using var assets = new AssetsCopy();
