@@ -1,4 +1,5 @@
 using Frolim.Engine;
+using Frolim.Engine.Audio;
 using Frolim.Engine.Storage;
 using Frolim.Game;
 using OrvoBasic.Common;
@@ -10,13 +11,20 @@ internal sealed class HeadlessGame
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public HeadlessGame()
+    /// <param name="audio">The sound device; with one, the profile's sound and music are switched on.</param>
+    public HeadlessGame(IAudioDevice? audio = null)
     {
-        Prefs.Current = new MemoryPreferences();
+        var store = new MemoryPreferences();
+        if (audio is not null)
+        {
+            store.SetInt(UserCfg.SoundKey, 1);
+            store.SetInt(UserCfg.MusicKey, 1);
+        }
+        Prefs.Current = store;
         EventDispatch.Clear();
         EngineLog.MinimumLevel = LogLevel.Error;
         Clock = new ManualClock();
-        Scene = new Scene(Clock);
+        Scene = new Scene(Clock) { Audio = audio! };
         Scene.Current = Scene;
         var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
         Main = FirstScene.Build(Scene, boot);

@@ -76,7 +76,8 @@ public sealed partial class GlimPlayer
     protected override void OnLateFrame(float dt)
     {
         var camera = Camera.Main;
-        if (camera is null)
+        // The scene's follower keeps the camera on the drawn pose instead.
+        if (camera is null || camera.Entity.GetComponent<PlayerCamera>() is { IsFollowing: true })
             return;
         camePos = camera.Transform.Position;
         camePos.Z = Transform.Position.Z - CameraDistance;

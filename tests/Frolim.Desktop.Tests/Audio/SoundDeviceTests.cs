@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Frolim.Desktop.Audio;
+using Frolim.Desktop.Tests.Rendering;
 
 namespace Frolim.Desktop.Tests.Audio;
 
@@ -82,28 +82,16 @@ public sealed class SoundDeviceTests(SoundDeviceTests.NullDeviceRun nullDevice) 
 
     private static ProbeRun Probe(string alsaConfig)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var run = HostChild.RunWith(environment =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
-        info.ArgumentList.Add(AudioDeviceProbe.Verb);
-        info.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
-        // Only ALSA may answer: a sound server on a developer's machine would mask the configuration.
-        info.Environment.Remove("PULSE_SERVER");
-        info.Environment["PULSE_RUNTIME_PATH"] = Path.Combine(Path.GetTempPath(), "frolim-no-pulse");
-        info.Environment.Remove("JACK_DEFAULT_SERVER");
-        using var process = Process.Start(info)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-            process.Kill();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{output.Result}\n{error.Result}");
-        return new ProbeRun(output.Result);
+            environment["ALSA_CONFIG_PATH"] = alsaConfig;
+            // Only ALSA may answer: a sound server on a developer's machine would mask the configuration.
+            environment.Remove("PULSE_SERVER");
+            environment["PULSE_RUNTIME_PATH"] = Path.Combine(Path.GetTempPath(), "frolim-no-pulse");
+            environment.Remove("JACK_DEFAULT_SERVER");
+        }, AudioDeviceProbe.Verb);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return new ProbeRun(run.Output);
     }
 
     internal sealed class ProbeRun(string output)

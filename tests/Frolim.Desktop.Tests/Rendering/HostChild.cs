@@ -5,7 +5,10 @@ namespace Frolim.Desktop.Tests.Rendering;
 /// <summary>This test assembly run as a windowed host in a child process (see <see cref="TestProgram"/>).</summary>
 internal sealed record HostChild(int ExitCode, string Output, string Error)
 {
-    public static HostChild Run(params string[] args)
+    public static HostChild Run(params string[] args) => RunWith(null, args);
+
+    /// <summary>As <see cref="Run"/>, with the child's environment changed by <paramref name="environment"/> first.</summary>
+    public static HostChild RunWith(Action<IDictionary<string, string?>>? environment, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -17,6 +20,7 @@ internal sealed record HostChild(int ExitCode, string Output, string Error)
         info.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
         foreach (string arg in args)
             info.ArgumentList.Add(arg);
+        environment?.Invoke(info.Environment);
         using var process = Process.Start(info)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
