@@ -49,6 +49,38 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(2, reopened.GetInt(Frolim.Game.TaskCfg.CurrentTaskIndexKey));
     }
 
+    [Theory]
+    [InlineData(18)]
+    [InlineData(39)]
+    [InlineData(40)]
+    public void Levels_whose_explosives_burst_into_shrinking_parts_play_without_a_physics_error(int startIndex)
+    {
+        using (var seeded = new SqlitePreferences(Path.Combine(_dataDir, "prefs.db")))
+        {
+            seeded.SetInt(Frolim.Game.TaskCfg.CurrentTaskIndexKey, startIndex);
+            seeded.Save();
+        }
+        var errors = new List<string>();
+        void OnLogged(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error)
+                errors.Add(message);
+        }
+        EngineLog.MessageLogged += OnLogged;
+        try
+        {
+            HostRun run = HostRun.Start(new Dictionary<string, string>(), "--headless", "--autoplay", "--levels", "1", "--seed", "436659159", "--data-dir", _dataDir);
+
+            Assert.Equal(ExitCodes.Success, run.ExitCode);
+            Assert.Contains($"level {startIndex + 1}: ", run.Output);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= OnLogged;
+        }
+    }
+
     [Fact]
     public void A_data_directory_in_use_by_another_run_is_a_clear_start_up_error()
     {

@@ -12,6 +12,8 @@ namespace Frolim.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    private const float MinVolume = 1e-12f;
+
     public PhysicsBody(PhysicsWorld world, RigidBody body, Entity entity, Rigidbody? owner)
     {
         World = world;
@@ -79,17 +81,26 @@ internal sealed class PhysicsBody
     {
         if (Owner is null || Body.Shapes.Count == 0)
             return;
-        // Mesh triangles have no volume, so Jitter2 cannot derive an inertia from them and throws; a body
-        // carrying any gets the inertia of a solid unit sphere of its mass instead.
+        // Jitter2 derives the inertia from the shapes' volume and throws when there is none; a body whose
+        // shapes have none gets the inertia of a solid unit sphere of its mass instead.
+        if (HasVolume())
+            Body.SetMassInertia(Owner.Mass);
+        else
+            Body.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * Owner.Mass), Owner.Mass);
+    }
+
+    /// <summary>False for mesh triangles and for shapes squashed flat (a hull of points in one plane).</summary>
+    private bool HasVolume()
+    {
+        var volume = 0f;
         for (var i = 0; i < Body.Shapes.Count; i++)
         {
             if (Body.Shapes[i] is TriangleShape)
-            {
-                Body.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * Owner.Mass), Owner.Mass);
-                return;
-            }
+                return false;
+            Body.Shapes[i].CalculateMassInertia(out _, out _, out var shapeVolume);
+            volume += shapeVolume;
         }
-        Body.SetMassInertia(Owner.Mass);
+        return volume > MinVolume && float.IsFinite(volume);
     }
 
     /// <summary>Friction and bounce from the first collider that names a material.</summary>

@@ -6,6 +6,9 @@ namespace Frolim.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Below this scale on any axis a collider has no shape.</summary>
+    private const float MinAxisScale = 1e-4f;
+
     /// <summary>Attaches new colliders and moves colliders whose nearest body changed (a body added or removed,
     /// a re-parenting), then rebuilds shapes marked dirty.</summary>
     internal void ResolveTopology()
@@ -123,6 +126,13 @@ public sealed partial class PhysicsWorld
         collider.ShapeDirty = false;
         var shapes = collider.Shapes ??= new();
         shapes.Clear();
+        if (IsScaledToNothing(localToBody))
+        {
+            // A part shrinking away (an explosive's burst pieces) would hand the engine a shape of no size,
+            // and a body of no volume; it has no shape until it grows again.
+            EngineLog.Debug($"'{collider.Entity.Path}' is scaled to nothing; it has no shape meanwhile");
+            return;
+        }
         if (body.IsDynamic && !collider.SupportsDynamicBodies)
         {
             EngineLog.Warning($"A concave mesh collider on '{collider.Entity.Path}' cannot move with a dynamic body; " +
@@ -142,6 +152,11 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < shapes.Count; i++)
             _shapeOwners[shapes[i].ShapeId] = collider;
     }
+
+    private static bool IsScaledToNothing(in Matrix4x4 localToBody) =>
+        !(MathF.Min(new Vector3(localToBody.M11, localToBody.M12, localToBody.M13).LengthSquared(),
+              MathF.Min(new Vector3(localToBody.M21, localToBody.M22, localToBody.M23).LengthSquared(),
+                  new Vector3(localToBody.M31, localToBody.M32, localToBody.M33).LengthSquared())) >= MinAxisScale * MinAxisScale);
 
     /// <summary>
     /// Collider local space → body frame (the body entity's position and rotation, without its scale). Composed
