@@ -17,6 +17,9 @@ internal struct ContactPair
     public Vector3 Point;
     /// <summary>Contact normal pointing from A toward B (collisions only).</summary>
     public Vector3 Normal;
+    /// <summary>Where the pair's points start in the step's <see cref="ContactPointBuffer"/> (collisions only).</summary>
+    public int PointStart;
+    public int PointCount;
 
     public static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

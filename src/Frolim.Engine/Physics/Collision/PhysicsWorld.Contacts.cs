@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Frolim.Engine.Physics.LinearMath;
 using Jitter2.Dynamics;
 
@@ -11,6 +12,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, ContactPair> _collisionsNow = new(256);
     private Dictionary<long, ContactPair> _collisionsBefore = new(256);
     private readonly List<(ContactEventKind Kind, ContactPair Pair)> _events = new(64);
+    private readonly List<long> _pairKeys = new(256);
+    private readonly ContactPointBuffer _contactPoints = new();
 
     /// <summary>Trigger pairs touching after the last step.</summary>
     public int TriggerPairCount => _triggersBefore.Count;
@@ -24,36 +27,84 @@ public sealed partial class PhysicsWorld
         _collisionsNow.Clear();
     }
 
-    /// <summary>Collider pairs with at least one live contact point, from Jitter2's contact list (sleeping ones too).</summary>
+    /// <summary>
+    /// Collider pairs with at least one live contact point, from Jitter2's contact list (sleeping ones too),
+    /// with every point of every shape pair between them: a first pass counts each pair's points, a second
+    /// writes them as one run per pair.
+    /// </summary>
     private void CollectCollisions()
     {
+        _contactPoints.BeginStep();
+        _pairKeys.Clear();
         var contacts = _world.RawData.Contacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            var used = data.UsageMask & ContactData.MaskContactAll;
-            if (used == 0)
-                continue;
-            if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b))
+            if (!TryOwners(in data, out var a, out var b, out var used))
                 continue;
             var key = ContactPair.Key(a, b);
-            if (_collisionsNow.ContainsKey(key))
-                continue;
-            ref var contact = ref data.Contact0;
-            if ((used & ContactData.MaskContact0) == 0)
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_collisionsNow, key, out var exists);
+            if (!exists)
             {
-                if ((used & ContactData.MaskContact1) != 0)
-                    contact = ref data.Contact1;
-                else if ((used & ContactData.MaskContact2) != 0)
-                    contact = ref data.Contact2;
-                else
-                    contact = ref data.Contact3;
+                pair = ContactPair.Create(a, b);
+                _pairKeys.Add(key);
             }
-            var pair = ContactPair.Create(a, b);
-            pair.Point = JitterMath.ToNumerics(a.Body!.Body.Position) + JitterMath.ToNumerics(contact.RelativePosition1);
-            pair.Normal = JitterMath.ToNumerics(contact.Normal);
-            _collisionsNow.Add(key, pair);
+            pair.PointCount += BitOperations.PopCount(used);
         }
+        for (var i = 0; i < _pairKeys.Count; i++)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_collisionsNow, _pairKeys[i]);
+            pair.PointStart = _contactPoints.Reserve(pair.PointCount);
+            pair.PointCount = 0;
+        }
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            if (!TryOwners(in data, out var a, out var b, out var used))
+                continue;
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_collisionsNow, ContactPair.Key(a, b));
+            // The pair keeps the order it was first met in; an entry listing its shapes the other way round
+            // has its normals reversed.
+            var flip = pair.A != a;
+            if ((used & ContactData.MaskContact0) != 0)
+                AddPoint(ref pair, a, b, in data.Contact0, flip);
+            if ((used & ContactData.MaskContact1) != 0)
+                AddPoint(ref pair, a, b, in data.Contact1, flip);
+            if ((used & ContactData.MaskContact2) != 0)
+                AddPoint(ref pair, a, b, in data.Contact2, flip);
+            if ((used & ContactData.MaskContact3) != 0)
+                AddPoint(ref pair, a, b, in data.Contact3, flip);
+        }
+    }
+
+    private bool TryOwners(in ContactData data, out Collider a, out Collider b, out uint used)
+    {
+        used = data.UsageMask & ContactData.MaskContactAll;
+        b = null!;
+        if (used == 0 || !_shapeOwners.TryGetValue(data.Key.Key1, out a!))
+        {
+            a = null!;
+            return false;
+        }
+        return _shapeOwners.TryGetValue(data.Key.Key2, out b!);
+    }
+
+    /// <summary>The point halfway between the two surfaces, the normal from the pair's A toward its B.</summary>
+    private void AddPoint(ref ContactPair pair, Collider first, Collider second, in ContactData.Contact contact, bool flip)
+    {
+        var onFirst = JitterMath.ToNumerics(first.Body!.Body.Position) + JitterMath.ToNumerics(contact.RelativePosition1);
+        var onSecond = JitterMath.ToNumerics(second.Body!.Body.Position) + JitterMath.ToNumerics(contact.RelativePosition2);
+        var point = (onFirst + onSecond) * 0.5f;
+        var normal = JitterMath.ToNumerics(contact.Normal);
+        if (flip)
+            normal = -normal;
+        if (pair.PointCount == 0)
+        {
+            pair.Point = point;
+            pair.Normal = normal;
+        }
+        _contactPoints.Set(pair.PointStart + pair.PointCount, point, normal);
+        pair.PointCount++;
     }
 
     /// <summary>Keeps trigger pairs whose two bodies rest (Jitter2 stops reporting them), then lists the changes.</summary>
@@ -123,7 +174,7 @@ public sealed partial class PhysicsWorld
             DeliverTo(bodyEntity, kind, pair, self, other, normal, exit);
     }
 
-    private static void DeliverTo(Entity entity, ContactEventKind kind, in ContactPair pair, Collider self, Collider other,
+    private void DeliverTo(Entity entity, ContactEventKind kind, in ContactPair pair, Collider self, Collider other,
         Vector3 normal, bool exit)
     {
         var components = entity.ComponentList;
@@ -144,7 +195,7 @@ public sealed partial class PhysicsWorld
                     case ContactEventKind.TriggerEntered: component.OnTriggerEntered(other); break;
                     case ContactEventKind.TriggerStaying: component.OnTriggerStaying(other); break;
                     case ContactEventKind.TriggerExited: component.OnTriggerExited(other); break;
-                    case ContactEventKind.Collided: component.OnCollided(new Contact(other, pair.Point, normal, self)); break;
+                    case ContactEventKind.Collided: component.OnCollided(ContactFor(pair, self, other, normal)); break;
                     case ContactEventKind.CollisionExited: component.OnCollisionExited(other); break;
                 }
             }
@@ -154,6 +205,16 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private Contact ContactFor(in ContactPair pair, Collider self, Collider other, Vector3 normal) =>
+        new(other, pair.Point, normal, self)
+        {
+            Buffer = _contactPoints,
+            Epoch = _contactPoints.Epoch,
+            FirstPoint = pair.PointStart,
+            PointCount = pair.PointCount,
+            TowardFirst = self == pair.A,
+        };
 
     private static string CallbackName(ContactEventKind kind) => kind switch
     {
