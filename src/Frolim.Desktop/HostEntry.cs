@@ -57,6 +57,12 @@ public static class HostEntry
             return ExitCodes.BadArguments;
         }
 
+        if (options.SettingsPath is { } settings && !File.Exists(settings))
+        {
+            error.WriteLine($"frolim: --settings names a file that does not exist: '{settings}'.");
+            return ExitCodes.BadArguments;
+        }
+
         string? screenshot = null;
         if (options.ScreenshotPath is { } requested)
         {
@@ -127,8 +133,8 @@ public static class HostEntry
         Scene.Current = runner.Scene;
         firstScene.Build(runner.Scene);
         long frames = runner.Run(cancel);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frolim: ran {frames} frames ({runner.SimulatedSeconds:0.###} simulated seconds)."));
+        string seconds = runner.SimulatedSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+        output.WriteLine($"frolim: ran {frames} frames ({seconds} simulated {(seconds == "1" ? "second" : "seconds")}).");
         return ExitCodes.Success;
     }
 }

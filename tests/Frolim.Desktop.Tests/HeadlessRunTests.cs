@@ -29,6 +29,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "120" }, "ran 120 frames (2 simulated seconds)")]
     [InlineData(new[] { "--headless", "--seconds", "10" }, "ran 600 frames (10 simulated seconds)")]
     [InlineData(new[] { "--headless", "--frames", "600", "--seconds", "1.5" }, "ran 90 frames (1.5 simulated seconds)")]
+    [InlineData(new[] { "--headless", "--seconds", "1" }, "ran 60 frames (1 simulated second)")]
     public void Headless_run_spends_its_budget_and_exits_0(string[] args, string summary)
     {
         HostRun run = HostRun.Start(_environment, args);

@@ -16,8 +16,9 @@ public sealed class HostCommandLine
     private readonly Option<string?> _dataDir = Value<string?>("--data-dir", "DIR", "Keep saved data in DIR instead of the user's data directory.", ValueParsers.Path);
     private readonly Option<WindowSize> _window = Value("--window", "WxH", "Window size in pixels.", ValueParsers.Window, WindowSize.Default);
     private readonly Option<int?> _seed = Value<int?>("--seed", "N", "Seed for the game's random numbers.", ValueParsers.AnyInt);
-    private readonly Option<LogLevel> _logLevel = Value("--log-level", "LEVEL", "Lowest log level shown: debug, info, warning or error.", ValueParsers.Level, LogLevel.Info);
-    private readonly Option<AdsMode> _ads = Value("--ads", "MODE", "Advertising network: none or simulated.", ValueParsers.Ads);
+    // No default value object: help would show the enum's own spelling ("Info") where the flag takes "info".
+    private readonly Option<LogLevel?> _logLevel = Value<LogLevel?>("--log-level", "LEVEL", "Lowest log level shown: debug, info, warning or error. [default: info]", (r, f) => ValueParsers.Level(r, f));
+    private readonly Option<AdsMode?> _ads = Value<AdsMode?>("--ads", "MODE", "Advertising network: none or simulated. [default: none]", (r, f) => ValueParsers.Ads(r, f));
     private readonly Option<bool> _debug = Flag("--debug", "Enable the debug panels (F1) and the level skip.");
     private readonly Option<bool> _fps = Flag("--fps", "Show the frame-rate overlay (F3 toggles it).");
     private readonly Option<bool> _uncapped = Flag("--uncapped", "Draw as fast as possible instead of at the game's frame rate.");
@@ -50,8 +51,8 @@ public sealed class HostCommandLine
         DataDirectory = result.GetValue(_dataDir),
         Window = result.GetValue(_window),
         Seed = result.GetValue(_seed),
-        LogLevel = result.GetValue(_logLevel),
-        Ads = result.GetValue(_ads),
+        LogLevel = result.GetValue(_logLevel) ?? LogLevel.Info,
+        Ads = result.GetValue(_ads) ?? AdsMode.None,
         Debug = result.GetValue(_debug),
         SettingsPath = result.GetValue(_settings),
         ShowFps = result.GetValue(_fps),

@@ -83,8 +83,13 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         if (SimulatedNetwork.Enabled)
             SimulatedAdView.Create();
         if (_options.Autoplay)
-            AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output, reportMemory: _options.Headless)
-                .TakesDoubledBonus = _options.AutoplayAdBonus;
+        {
+            var bot = AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output, reportMemory: _options.Headless);
+            bot.TakesDoubledBonus = _options.AutoplayAdBonus;
+            // In a window the last result stays up long enough to be read before the run ends.
+            if (!_options.Headless)
+                bot.LastResultWait = AutoplayBot.ReadableResultWait;
+        }
     }
 
     public void Dispose()

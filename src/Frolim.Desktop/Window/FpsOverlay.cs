@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Frolim.Desktop.Window;
 
-/// <summary>A small frame-rate readout in the top-left corner; F3 or --fps toggles it.</summary>
+/// <summary>A small frame-rate readout in the bottom-left corner, clear of the HUD's key slots and level; F3 or --fps toggles it.</summary>
 internal sealed class FpsOverlay
 {
     public const KeyboardKey ToggleKey = KeyboardKey.F3;
@@ -23,7 +23,11 @@ internal sealed class FpsOverlay
         _smoothedMs += (frameSeconds * 1000.0 - _smoothedMs) * 0.1;
     }
 
-    public void Draw(HostFont font)
+    public const int Width = 170;
+    public const int Height = 30;
+    public const int Margin = 6;
+
+    public void Draw(HostFont font, int screenHeight)
     {
         if (!Visible)
             return;
@@ -36,7 +40,8 @@ internal sealed class FpsOverlay
         n += written;
         " ms".CopyTo(text[n..]);
         n += 3;
-        Raylib.DrawRectangleRounded(new Rectangle(6, 6, 170, 30), 0.5f, 6, new Color(40, 30, 60, 150));
-        font.Draw(text[..n], new Vector2(16, 12), 18f, Color.White);
+        int top = screenHeight - Height - Margin;
+        Raylib.DrawRectangleRounded(new Rectangle(Margin, top, Width, Height), 0.5f, 6, new Color(40, 30, 60, 150));
+        font.Draw(text[..n], new Vector2(Margin + 10, top + 6), 18f, Color.White);
     }
 }

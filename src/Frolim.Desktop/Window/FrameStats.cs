@@ -4,9 +4,9 @@ using System.Globalization;
 namespace Frolim.Desktop.Window;
 
 /// <summary>
-/// Frame times, managed allocations and draw calls of a windowed run, for --frame-stats. The
-/// first <see cref="WarmUpFrames"/> frames of the run (first uploads, JIT) are left out; the
-/// runner says which frames count.
+/// Frame times, managed allocations and draw calls of a windowed run, for --frame-stats. Every frame is
+/// recorded with its number in the run; the summary leaves out the first frames of the run (first uploads,
+/// JIT): <see cref="WarmUpFrames"/> of them, or a quarter of a shorter run, and says how many.
 /// </summary>
 internal sealed class FrameStats(string label)
 {
@@ -14,17 +14,18 @@ internal sealed class FrameStats(string label)
     private const int Capacity = 1 << 16;
 
     private readonly double[] _milliseconds = new double[Capacity];
-    private int _count;
-    private long _allocated;
-    private long _drawCalls;
+    private readonly long[] _allocated = new long[Capacity];
+    private readonly int[] _drawCalls = new int[Capacity];
+    private readonly long[] _frameNumber = new long[Capacity];
+    private readonly double[] _sorted = new double[Capacity];
+    private int _recorded;
     private long _start;
     private long _allocatedAtStart;
 
     public string Label { get; } = label;
 
-    public int Count => _count;
-
-    public double Median => Sorted()[_count / 2];
+    /// <summary>Frames of a run of <paramref name="framesRun"/> frames that the summary leaves out.</summary>
+    public static long WarmUpOf(long framesRun) => Math.Min(WarmUpFrames, framesRun / 4);
 
     public void BeginFrame()
     {
@@ -32,33 +33,60 @@ internal sealed class FrameStats(string label)
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Ends the frame begun last; it counts unless it is part of the warm-up.</summary>
-    public void EndFrame(bool counts, int drawCalls)
+    /// <summary>Ends the frame begun last, frame <paramref name="frameNumber"/> of the run (from 0).</summary>
+    public void EndFrame(long frameNumber, int drawCalls)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
-        if (!counts || _count >= Capacity)
+        Record(frameNumber, ms, allocated, drawCalls);
+    }
+
+    public void Record(long frameNumber, double milliseconds, long allocated, int drawCalls)
+    {
+        if (_recorded >= Capacity)
             return;
-        _allocated += allocated;
-        _drawCalls += drawCalls;
-        _milliseconds[_count++] = ms;
+        _milliseconds[_recorded] = milliseconds;
+        _allocated[_recorded] = allocated;
+        _drawCalls[_recorded] = drawCalls;
+        _frameNumber[_recorded] = frameNumber;
+        _recorded++;
     }
 
-    public string Summary()
+    /// <summary>Median frame time of the frames after the warm-up of a run of <paramref name="framesRun"/> frames; 0 without any.</summary>
+    public double Median(long framesRun)
     {
-        if (_count == 0)
-            return $"frame stats{Label}: no frames after the {WarmUpFrames}-frame warm-up.";
-        ReadOnlySpan<double> sorted = Sorted();
-        double median = sorted[_count / 2];
-        double p99 = sorted[Math.Min(_count - 1, (int)Math.Ceiling(_count * 0.99) - 1)];
+        int count = Counted(framesRun, out _, out _);
+        return count == 0 ? 0 : _sorted[count / 2];
+    }
+
+    public string Summary(long framesRun)
+    {
+        long warmUp = WarmUpOf(framesRun);
+        int count = Counted(framesRun, out long allocated, out long drawCalls);
+        if (count == 0)
+            return $"frame stats{Label}: no frames after the {warmUp}-frame warm-up.";
+        double median = _sorted[count / 2];
+        double p99 = _sorted[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame stats{Label}: {_count} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, {(double)_allocated / _count:0.#} B allocated per frame, {(double)_drawCalls / _count:0.#} draw calls per frame");
+            $"frame stats{Label}: {count} frames after a {warmUp}-frame warm-up, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, {(double)allocated / count:0.#} B allocated per frame, {(double)drawCalls / count:0.#} draw calls per frame");
     }
 
-    private ReadOnlySpan<double> Sorted()
+    /// <summary>Sorts the counted frame times into the scratch array; returns how many there are.</summary>
+    private int Counted(long framesRun, out long allocated, out long drawCalls)
     {
-        Span<double> sorted = _milliseconds.AsSpan(0, _count);
-        sorted.Sort();
-        return sorted;
+        long warmUp = WarmUpOf(framesRun);
+        int count = 0;
+        allocated = 0;
+        drawCalls = 0;
+        for (int i = 0; i < _recorded; i++)
+        {
+            if (_frameNumber[i] < warmUp)
+                continue;
+            _sorted[count++] = _milliseconds[i];
+            allocated += _allocated[i];
+            drawCalls += _drawCalls[i];
+        }
+        _sorted.AsSpan(0, count).Sort();
+        return count;
     }
 }

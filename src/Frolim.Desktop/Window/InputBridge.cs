@@ -1,24 +1,17 @@
-using System.Numerics;
 using Frolim.Engine;
 using Raylib_cs;
 
 namespace Frolim.Desktop.Window;
 
-/// <summary>Feeds the window's mouse (as the touch pointer) and keys into the scene's input queue.</summary>
+/// <summary>Reads the window's mouse (as the touch pointer) and keys into the scene's input queue after each poll of its events.</summary>
 internal sealed class InputBridge
 {
-    private Vector2 _lastPosition = new(float.NaN);
+    private readonly PointerSampler _pointer = new();
 
-    public void Feed(Input input)
+    public void Sample(Input input)
     {
-        Vector2 position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            input.QueuePointerDown(position);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && position != _lastPosition)
-            input.QueuePointerMove(position);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-            input.QueuePointerUp(position);
-        _lastPosition = position;
+        _pointer.Sample(input, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.GetMousePosition());
 
         foreach ((Key key, KeyboardKey native) in KeyMap.Pairs)
         {

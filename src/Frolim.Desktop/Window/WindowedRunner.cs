@@ -58,7 +58,9 @@ public sealed class WindowedRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Escape);
-            Raylib.SetTargetFPS(_options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
+            // The pacer holds the frame rate and reads the input while it waits; raylib itself never waits.
+            Raylib.SetTargetFPS(0);
+            var pacer = new FramePacer(_options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
             using var audio = RaylibAudioDevice.Open();
             var clock = new StopwatchClock();
             var scene = new Scene(clock) { Audio = audio };
@@ -72,6 +74,7 @@ public sealed class WindowedRunner
             using var ui = new UIRenderer(font, renderer.Textures);
             var frame = new RenderFrame();
             var input = new InputBridge();
+            Action sampleInput = () => input.Sample(scene.Input);
             var overlay = new FpsOverlay(_options.ShowFps);
             var stats = new FrameStats(_options.CompareBatching ? " (batched)" : string.Empty);
             var plainStats = new FrameStats(" (one draw per object)");
@@ -89,25 +92,27 @@ public sealed class WindowedRunner
                 timing.BeginFrame();
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
-                input.Feed(scene.Input);
                 focus.Update(scene);
                 scene.RunFrame();
                 audio.Update();
                 frame.Clear();
                 source.Collect(frame, scene.Clock.FixedStepAlpha);
-                overlay.Update(Raylib.GetFrameTime());
+                overlay.Update(scene.Clock.UnscaledDeltaTime);
                 last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;
 
                 Raylib.BeginDrawing();
                 renderer.Draw(frame, width, height);
                 if (scene.GetSystem<UISystem>() is { } uiSystem)
                     ui.Draw(uiSystem);
-                overlay.Draw(font);
+                overlay.Draw(font, height);
                 FramesRun++;
                 if (last && _screenshotPath is not null)
                     ok = ScreenCapture.Save(_screenshotPath, out error);
                 Raylib.EndDrawing();
-                timing.EndFrame(FramesRun > FrameStats.WarmUpFrames, renderer.DrawCalls + ui.DrawCalls);
+                sampleInput();
+                if (!last)
+                    pacer.Wait(sampleInput);
+                timing.EndFrame(FramesRun - 1, renderer.DrawCalls + ui.DrawCalls);
             }
             Seconds = clock.Now;
             if (ok && _screenshotPath is not null && !last)
@@ -117,7 +122,7 @@ public sealed class WindowedRunner
             }
             scene.NotifyQuitting();
             if (_options.FrameStats)
-                StatsLines = _options.CompareBatching ? CompareLines(stats, plainStats) : [stats.Summary()];
+                StatsLines = _options.CompareBatching ? CompareLines(stats, plainStats, FramesRun) : [stats.Summary(FramesRun)];
             return ok;
         }
         finally
@@ -126,11 +131,12 @@ public sealed class WindowedRunner
         }
     }
 
-    private static string[] CompareLines(FrameStats batched, FrameStats plain)
+    private static string[] CompareLines(FrameStats batched, FrameStats plain, long framesRun)
     {
-        string ratio = batched.Count > 0 && plain.Count > 0
-            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"batched median / one-draw median: {batched.Median / plain.Median:0.00}")
+        double batchedMedian = batched.Median(framesRun), plainMedian = plain.Median(framesRun);
+        string ratio = batchedMedian > 0 && plainMedian > 0
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"batched median / one-draw median: {batchedMedian / plainMedian:0.00}")
             : "batched median / one-draw median: not measured";
-        return [batched.Summary(), plain.Summary(), ratio];
+        return [batched.Summary(framesRun), plain.Summary(framesRun), ratio];
     }
 }

@@ -21,6 +21,12 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds a screen is left standing before its button is pressed (its opening animation).</summary>
     public float ScreenWait = 0.7f;
 
+    /// <summary>Seconds a result is shown before the bot leaves the last level's over screen (a window's run).</summary>
+    public const float ReadableResultWait = 3f;
+
+    /// <summary>Seconds the last level's over screen stands before its button is pressed; see <see cref="ReadableResultWait"/>.</summary>
+    public float LastResultWait;
+
     /// <summary>Seconds between two taps while a screen does not react.</summary>
     public float TapRetry = 1f;
 
@@ -128,14 +134,14 @@ public sealed class AutoplayBot : Component
                 // A second death shows the over screen instead of the revive offer.
                 _finger.Release();
                 if (!TapAfterWait(ReviveButton))
-                    TapAfterWait(RetryButton);
+                    TapAfterWait(RetryButton, ResultWait);
                 break;
             case SBGameStatus.GameStatus.OverLoading:
                 _finger.Release();
                 if (main.isWin && TakesDoubledBonus && !_bonusAdAsked)
                     _bonusAdAsked = TapAfterWait(DoubledBonusButton);
                 else
-                    TapAfterWait(main.isWin ? NextButton : RetryButton);
+                    TapAfterWait(main.isWin ? NextButton : RetryButton, ResultWait);
                 break;
         }
     }
@@ -163,9 +169,14 @@ public sealed class AutoplayBot : Component
         _finger.DragTo(perPixel > 0f ? decision.SteerDegrees / perPixel : 0f);
     }
 
-    private bool TapAfterWait(string button)
+    /// <summary>How long an over screen stands: longer on the last level to play.</summary>
+    private float ResultWait => LevelsToPlay > 0 && LevelsPlayed + 1 >= LevelsToPlay ? MathF.Max(ScreenWait, LastResultWait) : ScreenWait;
+
+    private bool TapAfterWait(string button) => TapAfterWait(button, ScreenWait);
+
+    private bool TapAfterWait(string button, float wait)
     {
-        if (_statusSeconds < ScreenWait || _sinceTap < TapRetry)
+        if (_statusSeconds < wait || _sinceTap < TapRetry)
             return false;
         if (!_screens!.TryFindButton(button, out Vector2 at))
             return false;

@@ -73,6 +73,27 @@ public sealed class BadCommandLineTests
     }
 
     [Fact]
+    public void A_settings_file_that_does_not_exist_is_a_bad_argument()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "frolim-no-such-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        HostRun run = HostRun.Start(WithDisplay, "--headless", "--frames", "1", "--settings", missing);
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        Assert.Contains($"frolim: --settings names a file that does not exist: '{missing}'.", run.Error);
+    }
+
+    [Fact]
+    public void Help_shows_defaults_as_the_flags_take_them()
+    {
+        HostRun run = HostRun.Start(WithDisplay, "--help");
+
+        Assert.Contains("[default: info]", run.Output);
+        Assert.Contains("[default: none]", run.Output);
+        Assert.DoesNotContain("[default: Info]", run.Output);
+        Assert.DoesNotContain("[default: None]", run.Output);
+    }
+
+    [Fact]
     public void Help_lists_every_flag_and_exits_0()
     {
         HostRun run = HostRun.Start(WithDisplay, "--help");

@@ -95,7 +95,7 @@ public sealed class RenderProbeTests : IDisposable
     }
 
     [Fact]
-    public void Fps_overlay_text_leaves_ink_in_its_corner()
+    public void Fps_overlay_text_leaves_ink_in_the_bottom_left_corner()
     {
         if (!HostChild.HasDisplay)
             return;
@@ -105,10 +105,12 @@ public sealed class RenderProbeTests : IDisposable
 
         Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
         Picture picture = Picture.Load(png);
-        // The readout sits in a dark rounded box at the top-left: light glyph pixels inside dark ones.
-        int ink = picture.Count(16f / 540, 12f / 960, 170f / 540, 32f / 960, c => c.R > 225 && c.G > 225 && c.B > 225);
-        int box = picture.Count(16f / 540, 12f / 960, 170f / 540, 32f / 960, c => c.R < 140 && c.G < 140);
+        // The readout sits in a dark rounded box at the bottom-left, clear of the HUD at the top: light glyph
+        // pixels inside dark ones there, and none of its box in the top-left corner.
+        int ink = picture.Count(16f / 540, 928f / 960, 170f / 540, 948f / 960, c => c.R > 225 && c.G > 225 && c.B > 225);
+        int box = picture.Count(16f / 540, 928f / 960, 170f / 540, 948f / 960, c => c.R < 140 && c.G < 140);
         Assert.True(ink > 40 && box > 500, $"ink {ink}, box {box}");
+        Assert.True(picture.Count(16f / 540, 12f / 960, 170f / 540, 32f / 960, c => c.R < 140 && c.G < 140) < 100, "nothing drawn top-left");
         Assert.DoesNotContain("built-in font", run.Error);
     }
 

@@ -136,6 +136,30 @@ public sealed class HallAndPlayTests
         Assert.Equal([true, false], clicks);
     }
 
+    [Fact]
+    public void A_press_and_release_in_one_frame_is_a_tap_on_the_start_button_and_on_the_play_screen()
+    {
+        using var world = new ScreensWorld();
+        world.Frames(2);
+        UISystem.For(world.Scene).UpdateLayout();
+        Assert.True(world.Screens.TryFindButton(UIHall.BtnStart, out var start));
+        world.Scene.Input.QueuePointerDown(start);
+        world.Scene.Input.QueuePointerUp(start);
+        world.Frame();
+        Assert.Equal(SBGameStatus.GameStatus.Play, world.Status);
+
+        var clicks = new List<bool>();
+        EventDispatch.RegisterReceiver<bool>(EventConst.UpdateClick, clicks.Add);
+        world.Scene.Input.QueuePointerDown(Touch);
+        world.Scene.Input.QueuePointerUp(Touch);
+        world.Frame();
+        world.Seconds(0.5);
+
+        Assert.Equal([true, false], clicks);
+        Assert.False(world.Main.GameLogic!.Player!.isHandClick);
+        Assert.Null(world.Main.GameLogic.Player.glimCurlItem);
+    }
+
     [Theory]
     [InlineData(20, 0.2f)]
     [InlineData(1, 0.1f)]
