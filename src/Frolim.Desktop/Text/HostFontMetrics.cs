@@ -1,34 +1,27 @@
+using System.Text;
 using Frolim.Engine.UI;
-using Raylib_cs;
 
 namespace Frolim.Desktop.Text;
 
 /// <summary>
-/// Text layout measures from the loaded font, matching how <see cref="HostFont.Draw"/> advances:
-/// the glyph's advance at the size plus the per-size spacing. Advances are read once at load.
+/// Text layout measures from the fonts themselves, matching how <see cref="TextDrawer"/> advances: the
+/// glyph's advance in the first face that has it (a placeholder's for none) plus the per-size spacing.
+/// Nothing is rasterised to measure.
 /// </summary>
-public sealed unsafe class HostFontMetrics : IFontMetrics
+public sealed class HostFontMetrics : IFontMetrics
 {
     public const float LineHeightFactor = 1.2f;
 
-    private readonly Dictionary<char, float> _advances = new();
-    private readonly float _fallbackAdvance;
+    private readonly GlyphAtlas _atlas;
 
-    public HostFontMetrics(HostFont font)
-    {
-        Font f = font.Font;
-        for (var i = 0; i < f.GlyphCount; i++)
-        {
-            GlyphInfo glyph = f.Glyphs[i];
-            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[i].Width;
-            if (glyph.Value is >= 0 and <= char.MaxValue)
-                _advances[(char)glyph.Value] = advance / f.BaseSize;
-        }
-        _fallbackAdvance = _advances.TryGetValue('?', out float q) ? q : 0.5f;
-    }
+    public HostFontMetrics(GlyphAtlas atlas) => _atlas = atlas;
 
-    public float GetAdvance(char c, int fontSize) =>
-        (_advances.TryGetValue(c, out float advance) ? advance : _fallbackAdvance) * fontSize + HostFont.Spacing(fontSize);
+    public float GetAdvance(char c, int fontSize) => Advance(c, fontSize);
+
+    public float GetAdvance(Rune rune, int fontSize) => Advance(rune.Value, fontSize);
 
     public float GetLineHeight(int fontSize) => fontSize * LineHeightFactor;
+
+    private float Advance(int codepoint, int fontSize) =>
+        _atlas.Advance(codepoint) * fontSize / GlyphAtlas.BakeSize + TextDrawer.Spacing(fontSize);
 }

@@ -15,7 +15,7 @@ namespace Frolim.Desktop.UI;
 /// <summary>
 /// Draws a scene's UI batches after the 3D cameras, back to front, in screen pixels: images as
 /// textured triangle fans (simple, filled: horizontal, vertical, radial) or nine-slice quads, texts
-/// piece by piece with the host font (inline sprites as quads), grey items through the grey shader,
+/// piece by piece from the glyph atlas, each glyph from the first font that has it (inline sprites as quads), grey items through the grey shader,
 /// clipped items inside a scissor. Camera canvases are drawn with the overlay mapping (they fill
 /// their camera's view, which is the whole window for the game's cameras). Items on one texture
 /// share a draw call of the window library's batch: <see cref="UIBatchOrder"/> brings them together
@@ -24,7 +24,7 @@ namespace Frolim.Desktop.UI;
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
-    private readonly HostFont _font;
+    private readonly TextDrawer _text;
     private readonly GpuTextures _textures;
     private readonly GrayShader _gray = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxFanPoints];
@@ -35,11 +35,11 @@ public sealed class UIRenderer : IDisposable
     private bool _clipOn;
     private EngineRect _clip;
 
-    internal UIRenderer(HostFont font, GpuTextures textures)
+    internal UIRenderer(TextDrawer text, GpuTextures textures)
     {
-        _font = font;
+        _text = text;
         _textures = textures;
-        Metrics = new HostFontMetrics(font);
+        Metrics = new HostFontMetrics(text.Atlas);
     }
 
     public HostFontMetrics Metrics { get; }
@@ -126,7 +126,7 @@ public sealed class UIRenderer : IDisposable
             }
             else if (item.Text is { } text)
             {
-                texture = _font.Font.Texture.Id;
+                texture = _text.TextureId;
                 local = TextBounds(text, item.Rect, ref texture);
             }
             else
@@ -245,8 +245,10 @@ public sealed class UIRenderer : IDisposable
             Vector2 topLeft = Vector2.Transform(piece.Position, m);
             // Glyphs sit in the line box a little below its top: centre the font's em in the line height.
             float pad = (piece.Height * scale - size) * 0.5f;
-            Bind(_font.Font.Texture.Id);
-            _font.Draw(display.AsSpan(piece.Start, piece.Length), topLeft + new Vector2(0f, pad), size, ToRl(c));
+            ReadOnlySpan<char> span = display.AsSpan(piece.Start, piece.Length);
+            _text.Atlas.Ensure(span);
+            Bind(_text.TextureId);
+            _text.Draw(span, topLeft + new Vector2(0f, pad), size, ToRl(c));
         }
     }
 

@@ -27,21 +27,21 @@ internal sealed class FpsOverlay
     public const int Height = 30;
     public const int Margin = 6;
 
-    public void Draw(HostFont font, int screenHeight)
+    public void Draw(TextDrawer text, int screenHeight)
     {
         if (!Visible)
             return;
-        Span<char> text = _text;
+        Span<char> chars = _text;
         var culture = System.Globalization.CultureInfo.InvariantCulture;
-        Raylib.GetFPS().TryFormat(text, out int n, default, culture);
-        " fps  ".CopyTo(text[n..]);
+        Raylib.GetFPS().TryFormat(chars, out int n, default, culture);
+        " fps  ".CopyTo(chars[n..]);
         n += 6;
-        _smoothedMs.TryFormat(text[n..], out int written, "0.0", culture);
+        _smoothedMs.TryFormat(chars[n..], out int written, "0.0", culture);
         n += written;
-        " ms".CopyTo(text[n..]);
+        " ms".CopyTo(chars[n..]);
         n += 3;
         int top = screenHeight - Height - Margin;
         Raylib.DrawRectangleRounded(new Rectangle(Margin, top, Width, Height), 0.5f, 6, new Color(40, 30, 60, 150));
-        font.Draw(text[..n], new Vector2(Margin + 10, top + 6), 18f, Color.White);
+        text.Draw(chars[..n], new Vector2(Margin + 10, top + 6), 18f, Color.White);
     }
 }

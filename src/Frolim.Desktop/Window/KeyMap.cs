@@ -27,6 +27,8 @@ internal static class KeyMap
         pairs.Add((Key.Right, KeyboardKey.Right));
         pairs.Add((Key.Up, KeyboardKey.Up));
         pairs.Add((Key.Down, KeyboardKey.Down));
+        pairs.Add((Key.Home, KeyboardKey.Home));
+        pairs.Add((Key.End, KeyboardKey.End));
         pairs.Add((Key.LeftShift, KeyboardKey.LeftShift));
         pairs.Add((Key.RightShift, KeyboardKey.RightShift));
         pairs.Add((Key.LeftControl, KeyboardKey.LeftControl));

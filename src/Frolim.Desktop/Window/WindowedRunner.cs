@@ -1,11 +1,13 @@
 using Frolim.Desktop.Audio;
 using Frolim.Desktop.CommandLine;
+using Frolim.Desktop.Gui;
 using Frolim.Desktop.Motion;
 using Frolim.Desktop.Rendering;
 using Frolim.Desktop.Scenes;
 using Frolim.Desktop.Text;
 using Frolim.Desktop.UI;
 using Frolim.Engine;
+using Frolim.Engine.Gui;
 using Frolim.Engine.UI;
 using Raylib_cs;
 
@@ -70,8 +72,10 @@ public sealed class WindowedRunner
             _firstScene.Build(scene);
             var source = new SceneRenderSource(scene);
             using var renderer = new SceneRenderer();
-            using HostFont font = HostFont.Load(HostFont.DefaultPath, GlyphSet.Latin());
-            using var ui = new UIRenderer(font, renderer.Textures);
+            using var text = new TextDrawer(new GlyphAtlas(HostText.LoadChain()));
+            using var ui = new UIRenderer(text, renderer.Textures);
+            var gui = new GuiRenderer(text);
+            var clipboard = new SystemClipboard();
             var frame = new RenderFrame();
             var input = new InputBridge();
             Action sampleInput = () => input.Sample(scene.Input);
@@ -93,6 +97,7 @@ public sealed class WindowedRunner
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
                 focus.Update(scene);
+                ConnectGui(scene, ui.Metrics, clipboard);
                 scene.RunFrame();
                 audio.Update();
                 frame.Clear();
@@ -104,7 +109,9 @@ public sealed class WindowedRunner
                 renderer.Draw(frame, width, height);
                 if (scene.GetSystem<UISystem>() is { } uiSystem)
                     ui.Draw(uiSystem);
-                overlay.Draw(font, height);
+                overlay.Draw(text, height);
+                if (scene.HasGui)
+                    gui.Draw(scene.Gui.DrawList, width, height);
                 FramesRun++;
                 if (last && _screenshotPath is not null)
                     ok = ScreenCapture.Save(_screenshotPath, out error);
@@ -129,6 +136,19 @@ public sealed class WindowedRunner
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The GUI measures with the window's fonts and copies through its clipboard; Escape quits only when no text field is being typed into.</summary>
+    private static void ConnectGui(Scene scene, HostFontMetrics metrics, SystemClipboard clipboard)
+    {
+        if (!scene.HasGui)
+            return;
+        GuiContext gui = scene.Gui;
+        if (!ReferenceEquals(gui.Metrics, metrics))
+            gui.Metrics = metrics;
+        if (!ReferenceEquals(gui.Clipboard, clipboard))
+            gui.Clipboard = clipboard;
+        Raylib.SetExitKey(gui.WantsKeyboard ? KeyboardKey.Null : KeyboardKey.Escape);
     }
 
     private static string[] CompareLines(FrameStats batched, FrameStats plain, long framesRun)

@@ -119,6 +119,7 @@ internal static class ProbeScenes
             text.Color = Color.White;
         }),
         ["batched-look"] = new ProbeScene(BatchedLook),
+        ["gui-panel"] = new ProbeScene(_ => GuiProbePanel.Build()),
         ["batch-move"] = new ProbeScene(_ =>
         {
             AddCamera();

@@ -115,6 +115,29 @@ public sealed class RenderProbeTests : IDisposable
     }
 
     [Fact]
+    public void Gui_window_and_texts_in_latin_and_chinese_leave_ink_where_they_are_laid_out()
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string png = Path.Combine(_directory, "gui.png");
+
+        HostChild run = HostChild.Run(TestProgram.SceneVerb, "gui-panel", "--window", "540x960", "--frames", "4", "--screenshot", png);
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Picture p = Picture.Load(png);
+        static bool Ink(Color c) => c.R < 110 && c.G < 110 && c.B < 130;
+        // "关卡索引" on the window's light background, the buttons' pink faces, the white UI text, the dark-blue readout.
+        int label = p.Count(30f / 540, 82f / 960, 110f / 540, 108f / 960, Ink);
+        int title = p.Count(30f / 540, 44f / 960, 130f / 540, 66f / 960, c => c.R > 240 && c.G > 240 && c.B > 240);
+        int buttons = p.Count(30f / 540, 156f / 960, 270f / 540, 186f / 960, c => c.R > 240 && c.G is > 200 and < 225 && c.B > 220);
+        int memory = p.Count(120f / 540, 860f / 960, 420f / 540, 910f / 960, c => c.R > 225 && c.G > 225 && c.B > 225);
+        int readout = p.Count(380f / 540, 915f / 960, 535f / 540, 942f / 960, c => c.B > 70 && c.R < 40 && c.G < 40);
+        Assert.True(label > 80 && title > 60 && buttons > 2000 && memory > 400 && readout > 60,
+            $"label {label}, title {title}, buttons {buttons}, memory {memory}, readout {readout}");
+        Assert.Contains("No font has U+16A0", run.Error);
+    }
+
+    [Fact]
     public void Batched_scene_looks_like_the_one_drawn_object_by_object_in_fewer_draw_calls()
     {
         if (!HostChild.HasDisplay)
