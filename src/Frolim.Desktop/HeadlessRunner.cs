@@ -13,11 +13,13 @@ public sealed class HeadlessRunner
     public const double FrameSeconds = 1.0 / HostOptions.FramesPerSecond;
 
     private readonly HostOptions _options;
+    private readonly RunHooks _hooks;
     private readonly ManualClock _clock = new();
 
-    public HeadlessRunner(HostOptions options)
+    public HeadlessRunner(HostOptions options, RunHooks? hooks = null)
     {
         _options = options;
+        _hooks = hooks ?? new RunHooks();
         Scene = new Scene(_clock);
     }
 
@@ -38,10 +40,26 @@ public sealed class HeadlessRunner
         Scene.Current = Scene;
         while (Scene.Clock.FrameCount < limit && !Application.QuitRequested && !cancel.IsCancellationRequested)
         {
+            _hooks.BeforeFrame(Scene);
+            if (_hooks.End is not null)
+                break;
             _clock.Advance(FrameSeconds);
             Scene.RunFrame();
+            if (!_hooks.IsEmpty)
+                HookedFrameEnd();
+            if (_hooks.End is not null)
+                break;
         }
+        _hooks.RunStopped(Scene);
         Scene.NotifyQuitting();
         return FramesRun;
+    }
+
+    // A window lays the interface out after every frame to draw it; hooked runs do the same, so a script, a
+    // recording and its replay see the same layout whether or not anything was drawn.
+    private void HookedFrameEnd()
+    {
+        Scene.GetSystem<Frolim.Engine.UI.UISystem>()?.UpdateLayout();
+        _hooks.AfterFrame(Scene);
     }
 }

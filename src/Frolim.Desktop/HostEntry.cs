@@ -74,6 +74,12 @@ public static class HostEntry
             screenshot = full;
         }
 
+        if (!RunHookSetup.TryCreate(options, output, out RunHooks hooks, out int hookExit, out string hookError))
+        {
+            error.WriteLine("frolim: " + hookError);
+            return hookExit;
+        }
+
         Application.DataPath = dataDirectory;
         Application.ClearQuitRequest();
         GameFirstScene? game = null;
@@ -95,8 +101,10 @@ public static class HostEntry
         try
         {
             exitCode = options.Headless
-                ? RunHeadless(options, output, cancel, firstScene)
-                : RunWindowed(options, output, error, cancel, firstScene, screenshot);
+                ? RunHeadless(options, output, cancel, firstScene, hooks)
+                : RunWindowed(options, output, error, cancel, firstScene, screenshot, hooks);
+            if (exitCode == ExitCodes.Success)
+                exitCode = HookExit(hooks, output, error);
         }
         finally
         {
@@ -109,9 +117,9 @@ public static class HostEntry
     }
 
     private static int RunWindowed(HostOptions options, TextWriter output, TextWriter error, CancellationToken cancel,
-        IFirstScene firstScene, string? screenshot)
+        IFirstScene firstScene, string? screenshot, RunHooks hooks)
     {
-        var window = new WindowedRunner(options, firstScene, screenshot);
+        var window = new WindowedRunner(options, firstScene, screenshot, hooks);
         bool ok = window.Run(cancel, out string runError);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frolim: drew {window.FramesRun} frames in {window.Seconds:0.###} s."));
@@ -127,14 +135,24 @@ public static class HostEntry
         return ExitCodes.Success;
     }
 
-    private static int RunHeadless(HostOptions options, TextWriter output, CancellationToken cancel, IFirstScene firstScene)
+    private static int RunHeadless(HostOptions options, TextWriter output, CancellationToken cancel, IFirstScene firstScene, RunHooks hooks)
     {
-        var runner = new HeadlessRunner(options);
+        var runner = new HeadlessRunner(options, hooks);
+        if (!hooks.IsEmpty)
+            Screen.SetSize(options.Window.Width, options.Window.Height);
         Scene.Current = runner.Scene;
         firstScene.Build(runner.Scene);
         long frames = runner.Run(cancel);
         string seconds = runner.SimulatedSeconds.ToString("0.###", CultureInfo.InvariantCulture);
         output.WriteLine($"frolim: ran {frames} frames ({seconds} simulated {(seconds == "1" ? "second" : "seconds")}).");
         return ExitCodes.Success;
+    }
+
+    private static int HookExit(RunHooks hooks, TextWriter output, TextWriter error)
+    {
+        if (hooks.End is not { } end)
+            return ExitCodes.Success;
+        (end.ExitCode == ExitCodes.Success ? output : error).WriteLine("frolim: " + end.Message);
+        return end.ExitCode;
     }
 }

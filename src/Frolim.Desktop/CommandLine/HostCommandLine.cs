@@ -27,12 +27,13 @@ public sealed class HostCommandLine
     private readonly Option<bool> _noBatching = Hidden("--no-batching", "Draw every object with its own draw call.");
     private readonly Option<bool> _compareBatching = Hidden("--compare-batching", "Alternate batched and one-call-per-object frames; frame stats for both.");
     private readonly Option<bool> _autoplayAdBonus = Hidden("--autoplay-ad-bonus", "With --autoplay, take the doubled bonus through the rewarded ad after each win.");
+    private readonly Option<string?> _script = Value<string?>("--script", "FILE", "Run the UI script in FILE (tap, wait-for, expect-text, screenshot, ...); exit 1 when a line fails.", ValueParsers.Path);
     private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
 
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _script];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -62,6 +63,7 @@ public sealed class HostCommandLine
         NoBatching = result.GetValue(_noBatching),
         CompareBatching = result.GetValue(_compareBatching),
         AutoplayAdBonus = result.GetValue(_autoplayAdBonus),
+        ScriptPath = result.GetValue(_script),
     };
 
     private void RejectConflicts(CommandResult command)

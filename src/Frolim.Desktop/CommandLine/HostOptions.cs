@@ -37,6 +37,15 @@ public sealed record HostOptions
     /// <summary>Hidden: the bot of --autoplay takes the doubled bonus through the rewarded ad after each win.</summary>
     public bool AutoplayAdBonus { get; init; }
 
+    /// <summary>The UI script to run, if any.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>
+    /// Scripts run on the headless clock (1/60 s per frame) in the window too, so the same input lands on the
+    /// same frames and the run can be repeated exactly.
+    /// </summary>
+    public bool FixedFrameClock => ScriptPath is not null;
+
     /// <summary>
     /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>
     /// (a partial frame counts as one); null when neither is given.

@@ -32,12 +32,14 @@ public sealed class WindowedRunner
     private readonly HostOptions _options;
     private readonly IFirstScene _firstScene;
     private readonly string? _screenshotPath;
+    private readonly RunHooks _hooks;
 
-    public WindowedRunner(HostOptions options, IFirstScene firstScene, string? screenshotPath)
+    public WindowedRunner(HostOptions options, IFirstScene firstScene, string? screenshotPath, RunHooks? hooks = null)
     {
         _options = options;
         _firstScene = firstScene;
         _screenshotPath = screenshotPath;
+        _hooks = hooks ?? new RunHooks();
     }
 
     public long FramesRun { get; private set; }
@@ -64,7 +66,10 @@ public sealed class WindowedRunner
             Raylib.SetTargetFPS(0);
             var pacer = new FramePacer(_options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
             using var audio = RaylibAudioDevice.Open();
-            var clock = new StopwatchClock();
+            ManualClock? fixedClock = _options.FixedFrameClock ? new ManualClock() : null;
+            IClock clock = fixedClock is null ? new StopwatchClock() : fixedClock;
+            // A script brings its own input: the mouse and the focus of the window must not add to it.
+            bool feedInput = _options.ScriptPath is null;
             var scene = new Scene(clock) { Audio = audio };
             Scene.Current = scene;
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -78,7 +83,7 @@ public sealed class WindowedRunner
             var clipboard = new SystemClipboard();
             var frame = new RenderFrame();
             var input = new InputBridge();
-            Action sampleInput = () => input.Sample(scene.Input);
+            Action sampleInput = feedInput ? () => input.Sample(scene.Input) : () => { };
             var overlay = new FpsOverlay(_options.ShowFps);
             var stats = new FrameStats(_options.CompareBatching ? " (batched)" : string.Empty);
             var plainStats = new FrameStats(" (one draw per object)");
@@ -86,7 +91,7 @@ public sealed class WindowedRunner
 
             var focus = new FocusPause();
             bool last = false;
-            while (!last && !Raylib.WindowShouldClose() && !Application.QuitRequested && !cancel.IsCancellationRequested)
+            while (!last && _hooks.End is null && !Raylib.WindowShouldClose() && !Application.QuitRequested && !cancel.IsCancellationRequested)
             {
                 bool plain = _options.CompareBatching ? FramesRun / CompareBlockFrames % 2 == 1 : _options.NoBatching;
                 source.Batching = !plain;
@@ -96,9 +101,15 @@ public sealed class WindowedRunner
                 timing.BeginFrame();
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
-                focus.Update(scene);
+                if (feedInput)
+                    focus.Update(scene);
                 ConnectGui(scene, ui.Metrics, clipboard);
+                _hooks.BeforeFrame(scene);
+                if (_hooks.End is not null)
+                    break;
+                fixedClock?.Advance(HeadlessRunner.FrameSeconds);
                 scene.RunFrame();
+                _hooks.AfterFrame(scene);
                 audio.Update();
                 frame.Clear();
                 source.Collect(frame, scene.Clock.FixedStepAlpha);
@@ -115,6 +126,7 @@ public sealed class WindowedRunner
                 FramesRun++;
                 if (last && _screenshotPath is not null)
                     ok = ScreenCapture.Save(_screenshotPath, out error);
+                _hooks.TakeScreenshots(SaveScreenshot);
                 Raylib.EndDrawing();
                 sampleInput();
                 if (!last)
@@ -127,6 +139,7 @@ public sealed class WindowedRunner
                 ok = false;
                 error = "the run ended before the screenshot frame; no screenshot was written.";
             }
+            _hooks.RunStopped(scene);
             scene.NotifyQuitting();
             if (_options.FrameStats)
                 StatsLines = _options.CompareBatching ? CompareLines(stats, plainStats, FramesRun) : [stats.Summary(FramesRun)];
@@ -149,6 +162,14 @@ public sealed class WindowedRunner
         if (!ReferenceEquals(gui.Clipboard, clipboard))
             gui.Clipboard = clipboard;
         Raylib.SetExitKey(gui.WantsKeyboard ? KeyboardKey.Null : KeyboardKey.Escape);
+    }
+
+    private static (bool Ok, string Error) SaveScreenshot(string path)
+    {
+        if (!ScreenCapture.CheckWritable(path, out string full, out string error))
+            return (false, error);
+        bool ok = ScreenCapture.Save(full, out error);
+        return (ok, error);
     }
 
     private static string[] CompareLines(FrameStats batched, FrameStats plain, long framesRun)

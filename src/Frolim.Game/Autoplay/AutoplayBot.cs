@@ -59,6 +59,9 @@ public sealed class AutoplayBot : Component
     /// <summary>After a win, ask once for the doubled bonus through the rewarded ad before going on without it.</summary>
     public bool TakesDoubledBonus;
 
+    /// <summary>What the bot presses: everything, only the level, or nothing.</summary>
+    public AutoplayRole Role;
+
     /// <summary>Where report lines are written, if anywhere.</summary>
     public TextWriter? Output;
 
@@ -154,6 +157,8 @@ public sealed class AutoplayBot : Component
             _finger!.Release();
             return;
         }
+        if (Role == AutoplayRole.Watches)
+            return;
         var decision = _planner.Decide(_view, dt);
         if (!decision.Hold)
         {
@@ -176,7 +181,7 @@ public sealed class AutoplayBot : Component
 
     private bool TapAfterWait(string button, float wait)
     {
-        if (_statusSeconds < wait || _sinceTap < TapRetry)
+        if (Role != AutoplayRole.Plays || _statusSeconds < wait || _sinceTap < TapRetry)
             return false;
         if (!_screens!.TryFindButton(button, out Vector2 at))
             return false;

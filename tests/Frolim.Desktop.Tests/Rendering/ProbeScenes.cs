@@ -22,12 +22,6 @@ internal static class ProbeScenes
     private static readonly Dictionary<string, IFirstScene> Scenes = new()
     {
         ["demo"] = new DemoScene(),
-        ["game-hall"] = new ScreenTourScene(ScreenTourScene.Stage.Hall),
-        ["game-play"] = new ScreenTourScene(ScreenTourScene.Stage.Play),
-        ["game-relive"] = new ScreenTourScene(ScreenTourScene.Stage.Relive),
-        ["game-over-win"] = new ScreenTourScene(ScreenTourScene.Stage.OverWin),
-        ["game-over-loss"] = new ScreenTourScene(ScreenTourScene.Stage.OverLoss),
-        ["game-settings"] = new ScreenTourScene(ScreenTourScene.Stage.Settings),
         ["cube-right"] = new ProbeScene(s =>
         {
             AddCamera();

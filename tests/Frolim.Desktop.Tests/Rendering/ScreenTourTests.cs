@@ -23,7 +23,7 @@ public sealed class ScreenTourTests : IDisposable
     {
         if (!HostChild.HasDisplay)
             return;
-        var picture = Shoot("game-hall", 40);
+        var picture = Shoot("hall", "wait-for UIHall", "wait 0.6");
         Assert.True(picture.Count(0.25f, 0.83f, 0.75f, 0.93f, IsMint) > 8000, "start button");
         Assert.True(picture.Count(0f, 0f, 0.2f, 0.1f, IsGold) > 300, "coin of the gold counter");
     }
@@ -33,16 +33,19 @@ public sealed class ScreenTourTests : IDisposable
     {
         if (!HostChild.HasDisplay)
             return;
-        var picture = Shoot("game-play", 300);
+        var picture = Shoot("play", "wait-for UIHall", "tap BtnStart", "autoplay on", "wait 4");
         Assert.True(picture.Count(0.05f, 0.3f, 0.4f, 0.5f, IsWaffle) > 800, "the cone");
         Assert.Equal(0, picture.Count(0.3f, 0.45f, 0.7f, 0.6f, IsMint));
     }
 
-    private Picture Shoot(string scene, int frames)
+    /// <summary>Runs the game in a window with a UI script that ends with a screenshot.</summary>
+    private Picture Shoot(string name, params string[] lines)
     {
-        var png = Path.Combine(_directory, scene + ".png");
-        var run = HostChild.Run(TestProgram.SceneVerb, scene, "--window", "540x960", "--frames", frames.ToString(),
-            "--screenshot", png, "--data-dir", Path.Combine(_directory, "data"));
+        var png = Path.Combine(_directory, name + ".png");
+        var script = Path.Combine(_directory, name + ".script");
+        File.WriteAllLines(script, [.. lines, "screenshot " + png]);
+        var run = HostChild.Run(TestProgram.GameVerb, "--script", script, "--window", "540x960",
+            "--data-dir", Path.Combine(_directory, "data"));
         Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
         return Picture.Load(png);
     }
