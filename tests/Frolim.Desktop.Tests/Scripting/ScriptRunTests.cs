@@ -41,7 +41,7 @@ public sealed class ScriptRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("tap BtnSkinNone 0.5", "line 2: tap BtnSkinNone: no button \"BtnSkinNone\" could be pressed within 0.5 s; pressable buttons: BtnStart")]
+    [InlineData("tap BtnSkinNone 0.5", "line 2: tap BtnSkinNone: no button \"BtnSkinNone\" could be pressed within 0.5 s; pressable buttons: ")]
     [InlineData("wait-for UIShopNone 1", "line 2: wait-for UIShopNone: panel \"UIShopNone\" did not open within 1 s; open panels: ")]
     [InlineData("expect-text \"Insufficient Balance\" 0.2", "line 2: expect-text \"Insufficient Balance\": no shown text contains \"Insufficient Balance\" within 0.2 s; texts on screen: ")]
     [InlineData("expect-gold 550 0.2", "line 2: expect-gold 550: gold is 0, not 550, after 0.2 s")]
@@ -51,6 +51,14 @@ public sealed class ScriptRunTests : IDisposable
 
         Assert.Equal(ExitCodes.Failure, run.ExitCode);
         Assert.Contains(message, run.Error);
+    }
+
+    [Fact]
+    public void A_missing_button_is_reported_with_the_buttons_a_player_could_press()
+    {
+        HostRun run = Run("wait-for UIHall", "tap BtnShopNone 0.5");
+
+        Assert.Matches("pressable buttons: .*BtnStart", run.Error);
     }
 
     [Fact]
