@@ -74,11 +74,12 @@ public static class HostEntry
             screenshot = full;
         }
 
-        if (!RunHookSetup.TryCreate(options, output, out RunHooks hooks, out int hookExit, out string hookError))
+        if (!RunHookSetup.TryCreate(ref options, output, error, out RunHooks hooks, out int hookExit, out string hookError))
         {
             error.WriteLine("frolim: " + hookError);
             return hookExit;
         }
+        using RunHooks runHooks = hooks;
 
         Application.DataPath = dataDirectory;
         Application.ClearQuitRequest();

@@ -3,7 +3,7 @@ using Frolim.Engine;
 namespace Frolim.Desktop;
 
 /// <summary>The run's hooks in order; the first one to end the run decides its exit code.</summary>
-public sealed class RunHooks
+public sealed class RunHooks : IDisposable
 {
     private readonly List<IRunHook> _hooks = new();
 
@@ -52,5 +52,11 @@ public sealed class RunHooks
     {
         foreach (IRunHook hook in _hooks)
             hook.RunStopped(scene);
+    }
+
+    public void Dispose()
+    {
+        foreach (IRunHook hook in _hooks)
+            (hook as IDisposable)?.Dispose();
     }
 }

@@ -28,12 +28,15 @@ public sealed class HostCommandLine
     private readonly Option<bool> _compareBatching = Hidden("--compare-batching", "Alternate batched and one-call-per-object frames; frame stats for both.");
     private readonly Option<bool> _autoplayAdBonus = Hidden("--autoplay-ad-bonus", "With --autoplay, take the doubled bonus through the rewarded ad after each win.");
     private readonly Option<string?> _script = Value<string?>("--script", "FILE", "Run the UI script in FILE (tap, wait-for, expect-text, screenshot, ...); exit 1 when a line fails.", ValueParsers.Path);
+    private readonly Option<string?> _record = Value<string?>("--record", "FILE", "Record every input event with its frame number and the seed into FILE.", ValueParsers.Path);
+    private readonly Option<string?> _replay = Value<string?>("--replay", "FILE", "Play back the input recorded in FILE; stops at the first frame that differs.", ValueParsers.Path);
+    private readonly Option<string?> _assets = HiddenPath("--assets", "DIR", "Read the data tables and content from DIR instead of the assets beside the binary.");
     private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
 
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _script];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _script, _record, _replay, _assets];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -64,10 +67,21 @@ public sealed class HostCommandLine
         CompareBatching = result.GetValue(_compareBatching),
         AutoplayAdBonus = result.GetValue(_autoplayAdBonus),
         ScriptPath = result.GetValue(_script),
+        RecordPath = result.GetValue(_record),
+        ReplayPath = result.GetValue(_replay),
+        AssetsPath = result.GetValue(_assets),
     };
 
     private void RejectConflicts(CommandResult command)
     {
+        if (command.GetResult(_replay) is not null)
+        {
+            foreach (Option input in new Option[] { _record, _script, _autoplay, _levels })
+            {
+                if (command.GetResult(input) is not null)
+                    command.AddError($"--replay brings its own input and end; it cannot be used with {input.Name}.");
+            }
+        }
         if (command.GetValue(_headless) && command.GetResult(_screenshot) is not null)
             command.AddError("--screenshot needs the window; it cannot be used with --headless.");
     }
@@ -75,6 +89,13 @@ public sealed class HostCommandLine
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
     private static Option<bool> Hidden(string name, string description) => new(name) { Description = description, Hidden = true };
+
+    private static Option<string?> HiddenPath(string name, string helpName, string description)
+    {
+        Option<string?> option = Value<string?>(name, helpName, description, ValueParsers.Path);
+        option.Hidden = true;
+        return option;
+    }
 
     private static Option<T> Value<T>(string name, string helpName, string description,
         Func<ArgumentResult, string, T> parse, T absent = default!) =>

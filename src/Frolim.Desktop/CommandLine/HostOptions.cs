@@ -40,11 +40,23 @@ public sealed record HostOptions
     /// <summary>The UI script to run, if any.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>Where to record the run's input, if anywhere.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recording to play back, if any.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Hidden: the assets folder to read instead of the one beside the binary (a changed table, a mod).</summary>
+    public string? AssetsPath { get; init; }
+
+    /// <summary>Set from a replayed recording that the bot played: a watching bot reports its levels again.</summary>
+    public bool ReplayOfAutoplay { get; init; }
+
     /// <summary>
-    /// Scripts run on the headless clock (1/60 s per frame) in the window too, so the same input lands on the
-    /// same frames and the run can be repeated exactly.
+    /// Scripts, recordings and replays run on the headless clock (1/60 s per frame) in the window too, so the
+    /// same input lands on the same frames and the run can be repeated exactly.
     /// </summary>
-    public bool FixedFrameClock => ScriptPath is not null;
+    public bool FixedFrameClock => ScriptPath is not null || RecordPath is not null || ReplayPath is not null;
 
     /// <summary>
     /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>

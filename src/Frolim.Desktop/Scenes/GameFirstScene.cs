@@ -5,6 +5,7 @@ using Frolim.Game;
 using Frolim.Game.Autoplay;
 using Frolim.Game.Data;
 using OrvoBasic.AD;
+using OrvoBasic.Common;
 
 namespace Frolim.Desktop.Scenes;
 
@@ -21,6 +22,7 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     private readonly GameBoot _boot;
     private readonly SqlitePreferences _store;
     private readonly IPreferences _previousStore;
+    private Random? _previousRandomness;
 
     private GameFirstScene(HostOptions options, GameBoot boot, SqlitePreferences store)
     {
@@ -48,7 +50,7 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         GameBoot boot;
         try
         {
-            boot = GameBoot.Prepare(AssetsDirectory.Resolve(), options.SettingsPath);
+            boot = GameBoot.Prepare(AssetsDirectory.Resolve(options.AssetsPath), options.SettingsPath);
         }
         catch (GameDataException exception)
         {
@@ -79,13 +81,21 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         SimulatedNetwork.Enabled = _options.Ads == AdsMode.Simulated;
         Main = FirstScene.Build(scene, _boot, _options.Debug);
         if (_options.Seed is { } seed)
+        {
             Main.ADRandom = new Random(seed);
+            _previousRandomness = ComponentEx.Randomness;
+            ComponentEx.Randomness = new Random(seed);
+        }
         if (SimulatedNetwork.Enabled)
             SimulatedAdView.Create();
-        if (_options.Autoplay)
+        if (_options.Autoplay || _options.ReplayOfAutoplay)
         {
-            var bot = AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output, reportMemory: _options.Headless);
+            // A recording and its replay must print the same lines: no memory figure, which differs run to run.
+            var bot = AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output,
+                reportMemory: _options.Headless && !_options.FixedFrameClock);
             bot.TakesDoubledBonus = _options.AutoplayAdBonus;
+            if (_options.ReplayOfAutoplay)
+                bot.Role = AutoplayRole.Watches;
             // In a window the last result stays up long enough to be read before the run ends.
             if (!_options.Headless)
                 bot.LastResultWait = AutoplayBot.ReadableResultWait;
@@ -94,6 +104,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
 
     public void Dispose()
     {
+        if (_previousRandomness is not null)
+            ComponentEx.Randomness = _previousRandomness;
         Prefs.Current = _previousStore;
         _store.Dispose();
         if (_store.HasUnsavedChanges)

@@ -68,8 +68,8 @@ public sealed class WindowedRunner
             using var audio = RaylibAudioDevice.Open();
             ManualClock? fixedClock = _options.FixedFrameClock ? new ManualClock() : null;
             IClock clock = fixedClock is null ? new StopwatchClock() : fixedClock;
-            // A script brings its own input: the mouse and the focus of the window must not add to it.
-            bool feedInput = _options.ScriptPath is null;
+            // A script or a replay brings its own input: the mouse and the focus of the window must not add to it.
+            bool feedInput = _options.ScriptPath is null && _options.ReplayPath is null;
             var scene = new Scene(clock) { Audio = audio };
             Scene.Current = scene;
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
