@@ -23,7 +23,7 @@ public sealed class HeadlessRunner
         Scene = new Scene(_clock);
     }
 
-    /// <summary>The first scene; it becomes <see cref="Scene.Current"/> when the run starts.</summary>
+    /// <summary>The first scene; it is <see cref="Scene.Current"/> while the run lasts.</summary>
     public Scene Scene { get; }
 
     public long FramesRun => Scene.Clock.FrameCount;
@@ -37,7 +37,7 @@ public sealed class HeadlessRunner
     public long Run(CancellationToken cancel)
     {
         long limit = _options.FrameLimit ?? long.MaxValue;
-        Scene.Current = Scene;
+        using var entered = Scene.Enter();
         while (Scene.Clock.FrameCount < limit && !Application.QuitRequested && !cancel.IsCancellationRequested)
         {
             _hooks.BeforeFrame(Scene);

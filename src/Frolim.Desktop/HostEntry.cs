@@ -5,6 +5,7 @@ using Frolim.Desktop.CommandLine;
 using Frolim.Desktop.Scenes;
 using Frolim.Desktop.Window;
 using Frolim.Engine;
+using Frolim.Engine.Storage;
 
 namespace Frolim.Desktop;
 
@@ -50,7 +51,16 @@ public static class HostEntry
             return ExitCodes.BadArguments;
         }
 
-        string dataDirectory = DataDirectory.Resolve(options.DataDirectory, environment);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = PreferencesPaths.DataDirectory(options.DataDirectory, environment);
+        }
+        catch (PreferencesException exception)
+        {
+            error.WriteLine("frolim: " + exception.Message);
+            return ExitCodes.BadArguments;
+        }
         if (!DataDirectory.TryPrepare(dataDirectory, out string dataError))
         {
             error.WriteLine("frolim: --data-dir " + dataError);
@@ -80,8 +90,6 @@ public static class HostEntry
             return hookExit;
         }
         using RunHooks runHooks = hooks;
-
-        Application.DataPath = dataDirectory;
         Application.ClearQuitRequest();
         GameFirstScene? game = null;
         if (firstScene is null && options.BenchScene)
@@ -141,7 +149,7 @@ public static class HostEntry
         var runner = new HeadlessRunner(options, hooks);
         if (!hooks.IsEmpty)
             Screen.SetSize(options.Window.Width, options.Window.Height);
-        Scene.Current = runner.Scene;
+        using var entered = runner.Scene.Enter();
         firstScene.Build(runner.Scene);
         long frames = runner.Run(cancel);
         string seconds = runner.SimulatedSeconds.ToString("0.###", CultureInfo.InvariantCulture);

@@ -9,9 +9,10 @@ namespace Frolim.Desktop.Tests;
 /// Data folders and stores a player's machine may hand the game: each ends in one clear message and a
 /// documented exit code, never a stack trace, and nothing that was sound is lost.
 /// </summary>
-[Collection("Global")]
 public sealed class DataFolderFaultTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "frolim-data-fault-" + Guid.NewGuid().ToString("N"));
     private readonly string _dataPathBefore = Application.DataPath;
     private readonly IPreferences _prefsBefore = Prefs.Current;
@@ -22,9 +23,8 @@ public sealed class DataFolderFaultTests : IDisposable
     {
         Application.DataPath = _dataPathBefore;
         Prefs.Current = _prefsBefore;
-        Scene.Current?.Clear();
-        Scene.Current = null;
         Directory.Delete(_dataDir, recursive: true);
+        _isolated.Dispose();
     }
 
     public static TheoryData<string, string> UnusableFolders => new()

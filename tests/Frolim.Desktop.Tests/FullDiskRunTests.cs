@@ -9,9 +9,10 @@ namespace Frolim.Desktop.Tests;
 /// The disk fills up after the first won level: the game plays on, the level and gold the player saw saved
 /// survive, the failure is logged once, and the run ends saying progress could not be saved, exit code 1.
 /// </summary>
-[Collection("Global")]
 public sealed class FullDiskRunTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _dataPathBefore = Application.DataPath;
     private readonly IPreferences _prefsBefore = Prefs.Current;
     private readonly List<string> _errors = [];
@@ -23,8 +24,7 @@ public sealed class FullDiskRunTests : IDisposable
         EngineLog.MessageLogged -= OnLogged;
         Application.DataPath = _dataPathBefore;
         Prefs.Current = _prefsBefore;
-        Scene.Current?.Clear();
-        Scene.Current = null;
+        _isolated.Dispose();
     }
 
     [SmallFileSystemFact]

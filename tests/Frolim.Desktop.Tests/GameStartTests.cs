@@ -3,9 +3,10 @@ using Frolim.Engine.Storage;
 
 namespace Frolim.Desktop.Tests;
 
-[Collection("Global")]
 public sealed class GameStartTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "frolim-game-start-" + Guid.NewGuid().ToString("N"));
     private readonly string _dataPathBefore = Application.DataPath;
     private readonly IPreferences _prefsBefore = Prefs.Current;
@@ -14,10 +15,9 @@ public sealed class GameStartTests : IDisposable
     {
         Application.DataPath = _dataPathBefore;
         Prefs.Current = _prefsBefore;
-        Scene.Current?.Clear();
-        Scene.Current = null;
         if (Directory.Exists(_dataDir))
             Directory.Delete(_dataDir, recursive: true);
+        _isolated.Dispose();
     }
 
     [Fact]

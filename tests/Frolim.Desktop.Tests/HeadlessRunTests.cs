@@ -2,9 +2,10 @@ using Frolim.Engine;
 
 namespace Frolim.Desktop.Tests;
 
-[Collection("Global")]
 public sealed class HeadlessRunTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), "frolim-tests-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, string> _environment;
     private readonly string _dataPathBefore = Application.DataPath;
@@ -19,10 +20,9 @@ public sealed class HeadlessRunTests : IDisposable
     {
         EngineLog.MinimumLevel = LogLevel.Info;
         Application.DataPath = _dataPathBefore;
-        Scene.Current?.Clear();
-        Scene.Current = null;
         if (Directory.Exists(_dataRoot))
             Directory.Delete(_dataRoot, recursive: true);
+        _isolated.Dispose();
     }
 
     [Theory]

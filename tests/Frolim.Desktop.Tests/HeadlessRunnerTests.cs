@@ -3,16 +3,11 @@ using Frolim.Engine;
 
 namespace Frolim.Desktop.Tests;
 
-[Collection("Global")]
 public sealed class HeadlessRunnerTests : IDisposable
 {
-    public HeadlessRunnerTests() => Scene.Current = null;
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
-    public void Dispose()
-    {
-        Scene.Current?.Clear();
-        Scene.Current = null;
-    }
+    public void Dispose() => _isolated.Dispose();
 
     [Fact]
     public void Each_frame_advances_the_scene_clock_by_a_sixtieth_of_a_second()
@@ -26,14 +21,14 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(2.0, runner.Scene.Clock.RealTime, 9);
         Assert.Equal(2.0, runner.Scene.Clock.Time, 9);
         Assert.Equal(100, runner.Scene.Clock.FixedStepCount);
-        Assert.Same(runner.Scene, Scene.Current);
+        Assert.Null(Scene.Current);
     }
 
     [Fact]
     public void Components_of_the_first_scene_get_every_frame_and_the_quit_notice()
     {
         var runner = new HeadlessRunner(new HostOptions { Headless = true, Seconds = 1 });
-        Scene.Current = runner.Scene;
+        runner.Scene.Enter();
         var probe = new Entity("probe").AddComponent<FrameProbe>();
 
         runner.Run(CancellationToken.None);
@@ -48,7 +43,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     public void A_cancelled_run_stops_before_its_next_frame()
     {
         var runner = new HeadlessRunner(new HostOptions { Headless = true, Frames = 1000 });
-        Scene.Current = runner.Scene;
+        runner.Scene.Enter();
         using var cancel = new CancellationTokenSource();
         new Entity("stopper").AddComponent<FrameProbe>().OnFrameNumber(10, cancel.Cancel);
 

@@ -1,10 +1,12 @@
 using Frolim.Tests.Shared;
+using Frolim.Engine;
 
 namespace Frolim.Desktop.Tests;
 
-[Collection("Global")]
 public sealed class ScreenshotPathTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "frolim-shot-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, string> _environment;
 
@@ -15,7 +17,11 @@ public sealed class ScreenshotPathTests : IDisposable
         _environment = new Dictionary<string, string> { ["DISPLAY"] = ":no-such-display", ["XDG_DATA_HOME"] = _root };
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_root, recursive: true);
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_name_too_long_for_the_file_system_exits_2_before_the_window_opens()

@@ -8,6 +8,8 @@ namespace Frolim.Bench.Ads;
 [MemoryDiagnoser]
 public class AdCenterBenchmarks
 {
+    private Scene.Entered _entered;
+
     private const string Rules = """
         { "ADInfo": [ { "Id": 1, "ADMgrType": 12, "ADId": "rv-1" }, { "Id": 2, "ADMgrType": 12, "ADId": "rv-2" },
                       { "Id": 3, "ADMgrType": 12, "ADId": "is-1" } ],
@@ -32,8 +34,10 @@ public class AdCenterBenchmarks
     private ADCenter Loaded()
     {
         Resources.Clear();
-        SimulatedNetwork.Reset();
+        SimulatedNetwork.Screen.Hide();
         SimulatedNetwork.Enabled = true;
+        SimulatedNetwork.Outcome = SimulatedOutcome.Complete;
+        SimulatedNetwork.LoadDelay = SimulatedNetwork.DefaultLoadDelay;
         SimulatedNetwork.ShowSeconds = 1e9f;
         var units = new ADUnitList();
         units.Add(ADType.RewardedVideo, "rv-1");
@@ -42,7 +46,7 @@ public class AdCenterBenchmarks
         Resources.Register("SimulatedConfig_Android", () => units);
         Resources.RegisterText(ADCenter.LocalCfg, Rules);
         var scene = new Scene(_clock);
-        Scene.Current = scene;
+        _entered = scene.Enter();
         var center = new ADCenter(null, null, scene.Clock);
         center.Load(0);
         center.Load(1);
@@ -58,9 +62,11 @@ public class AdCenterBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        SimulatedNetwork.Reset();
+        SimulatedNetwork.Screen.Hide();
+        SimulatedNetwork.Enabled = false;
+        SimulatedNetwork.ShowSeconds = SimulatedNetwork.DefaultShowSeconds;
         Resources.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     [Benchmark(Baseline = true)]

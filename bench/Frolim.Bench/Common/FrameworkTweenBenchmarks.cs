@@ -15,6 +15,8 @@ namespace Frolim.Bench.Common;
 [MemoryDiagnoser]
 public class FrameworkTweenBenchmarks
 {
+    private Scene.Entered _entered;
+
     private const int Count = 10_000;
 
     private ManualClock _clock = null!;
@@ -28,7 +30,7 @@ public class FrameworkTweenBenchmarks
     {
         _clock = new ManualClock();
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
         var root = new Entity("root");
         for (var i = 0; i < Count; i++)
         {
@@ -54,7 +56,7 @@ public class FrameworkTweenBenchmarks
     public void Cleanup()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     [Benchmark]

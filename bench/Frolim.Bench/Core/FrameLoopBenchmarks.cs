@@ -7,6 +7,8 @@ namespace Frolim.Bench.Core;
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks
 {
+    private Scene.Entered _entered;
+
     private ManualClock _clock = null!;
     private Scene _scene = null!;
 
@@ -29,7 +31,7 @@ public class FrameLoopBenchmarks
     {
         _clock = new ManualClock();
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
         var root = new Entity("root");
         for (var i = 0; i < Components; i++)
             new Entity("e" + i, root).AddComponent<Busy>();
@@ -41,7 +43,7 @@ public class FrameLoopBenchmarks
     public void Cleanup()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     /// <summary>A 60 Hz frame: one fixed step on most frames, none on some, as at 60 fps on a 50 Hz step.</summary>

@@ -9,6 +9,8 @@ namespace Frolim.Bench.Game;
 /// <summary>The real game without a window: shipped data and templates, an in-memory store, a manual clock.</summary>
 internal sealed class HeadlessGame
 {
+    private Scene.Entered _entered;
+
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <param name="audio">The sound device; with one, the profile's sound and music are switched on.</param>
@@ -25,7 +27,7 @@ internal sealed class HeadlessGame
         EngineLog.MinimumLevel = LogLevel.Error;
         Clock = new ManualClock();
         Scene = new Scene(Clock) { Audio = audio! };
-        Scene.Current = Scene;
+        _entered = Scene.Enter();
         var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
         Main = FirstScene.Build(Scene, boot);
         Frame();
@@ -58,7 +60,7 @@ internal sealed class HeadlessGame
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
         EventDispatch.Clear();
     }
 }

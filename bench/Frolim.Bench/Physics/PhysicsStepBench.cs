@@ -16,6 +16,8 @@ namespace Frolim.Bench.Physics;
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
+    private Scene.Entered _entered;
+
     private const int Columns = 10;
     private const int Rows = 20;
     private Scene _scene = null!;
@@ -26,7 +28,7 @@ public class PhysicsStepBench
     public void Setup()
     {
         _scene = new Scene(new ManualClock());
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
         _bridge = PhysicsWorld.For(_scene);
         _bridge.JitterWorld.AllowDeactivation = false;
         var ground = new Entity("Ground") { Transform = { Position = new Vector3(0f, -0.5f, 0f) } };
@@ -63,7 +65,7 @@ public class PhysicsStepBench
     public void Cleanup()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     [Benchmark(Baseline = true)]

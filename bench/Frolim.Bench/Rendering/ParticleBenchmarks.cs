@@ -11,6 +11,8 @@ namespace Frolim.Bench.Rendering;
 [MemoryDiagnoser]
 public class ParticleBenchmarks
 {
+    private Scene.Entered _entered;
+
     private const float Frame = 1f / 60f;
 
     private Scene _scene = null!;
@@ -21,7 +23,7 @@ public class ParticleBenchmarks
     public void Setup()
     {
         _scene = new Scene(new ManualClock());
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
         _full = Make("full", rate: 0f, lifetime: 1e9f);
         _full.Emit(500);
         _churn = Make("churn", rate: 500f, lifetime: 1f);
@@ -34,7 +36,7 @@ public class ParticleBenchmarks
     public void Cleanup()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     [Benchmark]

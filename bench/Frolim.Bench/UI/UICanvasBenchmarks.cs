@@ -13,6 +13,8 @@ namespace Frolim.Bench.UI;
 [MemoryDiagnoser]
 public class UICanvasBenchmarks
 {
+    private Scene.Entered _entered;
+
     private Scene _scene = null!;
     private ManualClock _clock = null!;
     private UISystem _system = null!;
@@ -30,7 +32,7 @@ public class UICanvasBenchmarks
         Screen.SetSize(540, 960);
         _clock = new ManualClock();
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
         var root = new Entity("Canvas");
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
@@ -102,7 +104,7 @@ public class UICanvasBenchmarks
     public void Cleanup()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     private void Frame()

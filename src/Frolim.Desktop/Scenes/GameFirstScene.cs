@@ -10,27 +10,27 @@ using OrvoBasic.Common;
 namespace Frolim.Desktop.Scenes;
 
 /// <summary>
-/// The game's first scene. Everything that can fail (the saved-data store, the data tables, the content)
+/// The game's composition: the one place the host puts the game's services together, for the windowed and
+/// the headless runner alike. Everything that can fail (the data tables, the content, the saved-data store)
 /// is prepared by <see cref="TryPrepare"/> before a window opens, so a bad start is a message and an exit
-/// code rather than a crash; the store is closed when the run ends.
+/// code rather than a crash; <see cref="Build"/> then installs the services in a fixed order and builds the
+/// first scene; <see cref="Dispose"/> puts the store back and closes it when the run ends.
 /// </summary>
 internal sealed class GameFirstScene : IFirstScene, IDisposable
 {
-    public const string StoreFileName = "prefs.db";
-
     private readonly HostOptions _options;
+    private readonly string _dataDirectory;
     private readonly GameBoot _boot;
     private readonly SqlitePreferences _store;
-    private readonly IPreferences _previousStore;
+    private IPreferences? _previousStore;
     private Random? _previousRandomness;
 
-    private GameFirstScene(HostOptions options, GameBoot boot, SqlitePreferences store)
+    private GameFirstScene(HostOptions options, string dataDirectory, GameBoot boot, SqlitePreferences store)
     {
         _options = options;
+        _dataDirectory = dataDirectory;
         _boot = boot;
         _store = store;
-        _previousStore = Prefs.Current;
-        Prefs.Current = store;
     }
 
     public GameMain? Main { get; private set; }
@@ -44,6 +44,7 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     /// <summary>Where the bot of --autoplay reports each level.</summary>
     public TextWriter? Output { get; set; }
 
+    /// <summary>Loads the data tables and the content (<see cref="GameBoot"/>) and opens the store in <paramref name="dataDirectory"/>.</summary>
     public static bool TryPrepare(HostOptions options, string dataDirectory, out GameFirstScene? scene, out string error)
     {
         scene = null;
@@ -59,8 +60,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         }
         try
         {
-            var store = new SqlitePreferences(Path.Combine(dataDirectory, StoreFileName));
-            scene = new GameFirstScene(options, boot, store);
+            var store = new SqlitePreferences(PreferencesPaths.StoreFile(dataDirectory));
+            scene = new GameFirstScene(options, dataDirectory, boot, store);
         }
         catch (PreferencesLockedException exception)
         {
@@ -76,8 +77,16 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The composition, in order: the data directory, the saved-data store, the ad network, the first scene
+    /// with <see cref="GameMain"/> (which takes the data tables and the servers' settings and makes the
+    /// framework services when it starts), the seeded random source, the simulated ad's view, the bot.
+    /// </summary>
     public void Build(Scene scene)
     {
+        Application.DataPath = _dataDirectory;
+        _previousStore = Prefs.Current;
+        Prefs.Current = _store;
         SimulatedNetwork.Enabled = _options.Ads == AdsMode.Simulated;
         Main = FirstScene.Build(scene, _boot, _options.Debug);
         if (_options.Seed is { } seed)
@@ -106,7 +115,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     {
         if (_previousRandomness is not null)
             ComponentEx.Randomness = _previousRandomness;
-        Prefs.Current = _previousStore;
+        if (_previousStore is not null)
+            Prefs.Current = _previousStore;
         _store.Dispose();
         if (_store.HasUnsavedChanges)
             UnsavedProgress = $"'{_store.FilePath}': {_store.WriteError ?? "the last write failed"}";

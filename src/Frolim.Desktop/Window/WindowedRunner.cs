@@ -71,7 +71,7 @@ public sealed class WindowedRunner
             // A script or a replay brings its own input: the mouse and the focus of the window must not add to it.
             bool feedInput = _options.ScriptPath is null && _options.ReplayPath is null;
             var scene = new Scene(clock) { Audio = audio };
-            Scene.Current = scene;
+            using var entered = scene.Enter();
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.AddSystem(new PoseInterpolator());
             _firstScene.Build(scene);

@@ -7,8 +7,11 @@ namespace Frolim.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object>> Builders = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object> Built = new(StringComparer.Ordinal);
+    private static readonly ProcessSlot<Registry> s_registry = new(() => new Registry());
+
+    private static Dictionary<string, Func<object>> Builders => s_registry.Value.Builders;
+
+    private static Dictionary<string, object> Built => s_registry.Value.Built;
 
     public static int Count => Builders.Count;
 
@@ -94,5 +97,11 @@ public static class Resources
     {
         Builders.Clear();
         Built.Clear();
+    }
+
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, Func<object>> Builders = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, object> Built = new(StringComparer.Ordinal);
     }
 }

@@ -41,11 +41,33 @@ public sealed partial class Scene
         Input = new Input();
     }
 
-    /// <summary>The scene that new root entities join and that static façades read. Set by the host or a test.</summary>
-    public static Scene? Current { get; set; }
+    private static readonly ProcessSlot<Scene?> s_current = new((Scene?)null);
+    private static readonly ProcessSlot<Action<Component, string, Exception>?> s_callbackFailed = new((Action<Component, string, Exception>?)null);
+
+    /// <summary>
+    /// The scene that new root entities join and that static façades read. The host and tests make a scene
+    /// current through <see cref="Enter"/>; a frame makes its scene current while it runs.
+    /// </summary>
+    public static Scene? Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
 
     /// <summary>Raised after a callback threw and was logged (tests and diagnostics).</summary>
-    public static event Action<Component, string, Exception>? CallbackFailed;
+    public static event Action<Component, string, Exception>? CallbackFailed
+    {
+        add => s_callbackFailed.Value += value;
+        remove => s_callbackFailed.Value -= value;
+    }
+
+    /// <summary>Makes this scene <see cref="Current"/> until the returned scope is disposed, which puts back the scene current before.</summary>
+    public Entered Enter()
+    {
+        var previous = Current;
+        Current = this;
+        return new Entered(previous);
+    }
 
     public FrameClock Clock { get; }
 
@@ -148,7 +170,7 @@ public sealed partial class Scene
         }
         EngineLog.Error($"{callback} of {component.GetType().Name} on '{path}' threw {exception.GetType().Name}: " +
                         $"{exception.Message}\n{exception.StackTrace}");
-        CallbackFailed?.Invoke(component, callback, exception);
+        s_callbackFailed.Value?.Invoke(component, callback, exception);
     }
 
     internal void Register(Component component)

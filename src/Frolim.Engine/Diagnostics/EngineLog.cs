@@ -11,29 +11,42 @@ namespace Frolim.Engine;
 public static class EngineLog
 {
     private static readonly object SinkLock = new();
-    private static volatile LogLevel s_minimumLevel = LogLevel.Info;
-    private static volatile bool s_consoleEnabled = true;
+    private static readonly ProcessSlot<Settings> s_settings = new(() => new Settings());
 
     [ThreadStatic]
     private static bool t_notifying;
 
     /// <summary>Raised for every message at or above <see cref="MinimumLevel"/>, on the logging thread.</summary>
-    public static event Action<LogLevel, string>? MessageLogged;
+    public static event Action<LogLevel, string>? MessageLogged
+    {
+        add
+        {
+            var settings = s_settings.Value;
+            lock (settings)
+                settings.Subscribers += value;
+        }
+        remove
+        {
+            var settings = s_settings.Value;
+            lock (settings)
+                settings.Subscribers -= value;
+        }
+    }
 
     public static LogLevel MinimumLevel
     {
-        get => s_minimumLevel;
-        set => s_minimumLevel = value;
+        get => s_settings.Value.MinimumLevel;
+        set => s_settings.Value.MinimumLevel = value;
     }
 
     /// <summary>Whether messages are written to standard error.</summary>
     public static bool ConsoleEnabled
     {
-        get => s_consoleEnabled;
-        set => s_consoleEnabled = value;
+        get => s_settings.Value.ConsoleEnabled;
+        set => s_settings.Value.ConsoleEnabled = value;
     }
 
-    public static bool IsEnabled(LogLevel level) => level >= s_minimumLevel && level != LogLevel.None;
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel && level != LogLevel.None;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -50,9 +63,10 @@ public static class EngineLog
     {
         if (!IsEnabled(level))
             return;
-        if (s_consoleEnabled)
+        var settings = s_settings.Value;
+        if (settings.ConsoleEnabled)
             WriteConsole(Prefix(level) + message);
-        var subscribers = MessageLogged;
+        var subscribers = settings.Subscribers;
         if (subscribers is null || t_notifying)
             return;
         t_notifying = true;
@@ -89,4 +103,12 @@ public static class EngineLog
         LogLevel.Warning => "[warn] ",
         _ => "[error] ",
     };
+
+    /// <summary>The log's settings and subscribers, read from any thread.</summary>
+    private sealed class Settings
+    {
+        public volatile LogLevel MinimumLevel = LogLevel.Info;
+        public volatile bool ConsoleEnabled = true;
+        public volatile Action<LogLevel, string>? Subscribers;
+    }
 }

@@ -10,56 +10,60 @@ namespace Frolim.Engine.Localization;
 /// </summary>
 public static class LocalizationSettings
 {
-    private static readonly HashSet<string> s_reportedMissing = new(StringComparer.Ordinal);
-    private static LocalizationTable s_table = LocalizationTable.Empty;
-    private static int s_selected;
+    private static readonly ProcessSlot<State> s_state = new(() => new State());
+
+    private static State Settings => s_state.Value;
 
     /// <summary>After the selected language changed (by <see cref="SelectLanguage(int)"/> or <see cref="Install"/>).</summary>
-    public static event Action? SelectedLanguageChanged;
+    public static event Action? SelectedLanguageChanged
+    {
+        add => s_state.Value.Changed += value;
+        remove => s_state.Value.Changed -= value;
+    }
 
-    public static LocalizationTable Table => s_table;
+    public static LocalizationTable Table => Settings.Table;
 
     /// <summary>Language codes of the table, in its column order.</summary>
-    public static IReadOnlyList<string> AvailableLanguages => s_table.Languages;
+    public static IReadOnlyList<string> AvailableLanguages => Settings.Table.Languages;
 
     /// <summary>The position of the selected language in <see cref="AvailableLanguages"/>.</summary>
-    public static int SelectedIndex => s_selected;
+    public static int SelectedIndex => Settings.Selected;
 
-    public static string SelectedLanguage => s_table.Languages[s_selected];
+    public static string SelectedLanguage => Settings.Table.Languages[Settings.Selected];
 
     /// <summary>Makes <paramref name="table"/> current with <paramref name="language"/> selected (a code it lacks selects its first language).</summary>
     public static void Install(LocalizationTable table, string? language = null)
     {
         ArgumentNullException.ThrowIfNull(table);
-        s_table = table;
-        s_selected = Math.Max(0, table.IndexOfLanguage(language));
-        lock (s_reportedMissing)
-            s_reportedMissing.Clear();
-        SelectedLanguageChanged?.Invoke();
+        Settings.Table = table;
+        Settings.Selected = Math.Max(0, table.IndexOfLanguage(language));
+        lock (Settings.ReportedMissing)
+            Settings.ReportedMissing.Clear();
+        s_state.Value.Changed?.Invoke();
     }
 
     /// <summary>Selects the language at <paramref name="index"/>; false (nothing changes) outside the table.</summary>
     public static bool SelectLanguage(int index)
     {
-        if ((uint)index >= (uint)s_table.Languages.Count)
+        if ((uint)index >= (uint)Settings.Table.Languages.Count)
             return false;
-        if (index == s_selected)
+        if (index == Settings.Selected)
             return true;
-        s_selected = index;
-        SelectedLanguageChanged?.Invoke();
+        Settings.Selected = index;
+        s_state.Value.Changed?.Invoke();
         return true;
     }
 
-    public static bool SelectLanguage(string code) => SelectLanguage(s_table.IndexOfLanguage(code));
+    public static bool SelectLanguage(string code) => SelectLanguage(Settings.Table.IndexOfLanguage(code));
 
     /// <summary>The text of <paramref name="key"/> in the selected language; an unknown key is logged once and read as itself.</summary>
     public static string Get(string key)
     {
-        if (s_table.TryGet(key, s_selected, out string text))
+        if (Settings.Table.TryGet(key, Settings.Selected, out string text))
             return text;
         bool first;
-        lock (s_reportedMissing)
-            first = s_reportedMissing.Add(key);
+        lock (Settings.ReportedMissing)
+            first = Settings.ReportedMissing.Add(key);
         if (first)
             EngineLog.Error($"Text \"{key}\" is not in the localization table; shown as its key.");
         return key;
@@ -83,10 +87,18 @@ public static class LocalizationSettings
     /// <summary>Back to the empty table with no listeners (tests).</summary>
     public static void Reset()
     {
-        s_table = LocalizationTable.Empty;
-        s_selected = 0;
-        SelectedLanguageChanged = null;
-        lock (s_reportedMissing)
-            s_reportedMissing.Clear();
+        Settings.Table = LocalizationTable.Empty;
+        Settings.Selected = 0;
+        s_state.Value.Changed = null;
+        lock (Settings.ReportedMissing)
+            Settings.ReportedMissing.Clear();
+    }
+
+    private sealed class State
+    {
+        public readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+        public LocalizationTable Table = LocalizationTable.Empty;
+        public int Selected;
+        public Action? Changed;
     }
 }

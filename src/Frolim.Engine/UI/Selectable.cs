@@ -9,6 +9,8 @@ namespace Frolim.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    private static readonly ProcessSlot<Action<Selectable>?> s_pointerClicked = new((Action<Selectable>?)null);
+
     private bool _interactable = true;
     private Graphic? _targetGraphic;
     private bool _pressed;
@@ -18,7 +20,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// Raised after the pointer clicked any interactable button or toggle (not a click made by code), for
     /// feedback common to every control, such as a tap sound.
     /// </summary>
-    public static event Action<Selectable>? PointerClicked;
+    public static event Action<Selectable>? PointerClicked
+    {
+        add => s_pointerClicked.Value += value;
+        remove => s_pointerClicked.Value -= value;
+    }
 
     public bool Interactable
     {
@@ -119,5 +125,5 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Announces a pointer click on this control to <see cref="PointerClicked"/>.</summary>
-    protected void RaisePointerClicked() => PointerClicked?.Invoke(this);
+    protected void RaisePointerClicked() => s_pointerClicked.Value?.Invoke(this);
 }

@@ -7,14 +7,11 @@ public static class AppEvents
 {
     public const string FileName = "app-events.jsonl";
 
-    private static IAppEventsSdk? s_sdk;
+    private static readonly ProcessSlot<IAppEventsSdk?> s_sdk = new((IAppEventsSdk?)null);
 
     public static IAppEventsSdk Sdk
     {
-        get => s_sdk ??= new JsonLinesAppEvents(Path.Combine(Application.DataPath, FileName));
-        set => s_sdk = value;
+        get => s_sdk.Value ??= new JsonLinesAppEvents(Path.Combine(Application.DataPath, FileName));
+        set => s_sdk.Value = value;
     }
-
-    /// <summary>Back to the default service, created on next use (tests).</summary>
-    internal static void Reset() => s_sdk = null;
 }

@@ -11,20 +11,12 @@ public static class AutoplaySetup
     public static AutoplayBot Attach(Scene scene, int levels, int seed, TextWriter? output, bool reportMemory = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var previous = Scene.Current;
-        Scene.Current = scene;
-        try
-        {
-            var bot = new Entity(ObjectName).AddComponent<AutoplayBot>();
-            bot.Configure(new GameAutoplaySensor(), new CanvasAutoplayScreens(scene), seed);
-            bot.LevelsToPlay = levels;
-            bot.Output = output;
-            bot.ReportManagedMemory = reportMemory;
-            return bot;
-        }
-        finally
-        {
-            Scene.Current = previous ?? scene;
-        }
+        using var entered = scene.Enter();
+        var bot = new Entity(ObjectName).AddComponent<AutoplayBot>();
+        bot.Configure(new GameAutoplaySensor(), new CanvasAutoplayScreens(scene), seed);
+        bot.LevelsToPlay = levels;
+        bot.Output = output;
+        bot.ReportManagedMemory = reportMemory;
+        return bot;
     }
 }

@@ -1,3 +1,4 @@
+using Frolim.Engine;
 using System.Globalization;
 using Frolim.Game.Data;
 
@@ -14,37 +15,45 @@ public static class GameConst
     public const string GameDataPath = "/GameStatic.asmx/GameStaticData";
     public const string ADCfgPathFormat = "/Config/{0}/{1}/ADRuleCfg_{2}.json";
 
-    private static GameSettings s_settings = new();
-    private static List<string>? s_adCfgUrl;
+    private static readonly ProcessSlot<Endpoints> s_endpoints = new(() => new Endpoints());
 
     /// <summary>Takes the servers' base addresses; the rule URL list is formatted anew on its next read.</summary>
     public static void Configure(GameSettings settings)
     {
-        s_settings = settings ?? new GameSettings();
-        s_adCfgUrl = null;
+        var endpoints = s_endpoints.Value;
+        endpoints.Settings = settings ?? new GameSettings();
+        endpoints.AdCfgUrl = null;
     }
 
     /// <summary>The game-data endpoint, or empty when no game-data server is set.</summary>
     public static string GameDataUrl =>
-        s_settings.GameDataServerBaseAddress.Length == 0
-            ? string.Empty
-            : s_settings.GameDataServerBaseAddress.TrimEnd('/') + GameDataPath;
+        s_endpoints.Value.Settings.GameDataServerBaseAddress is { Length: > 0 } address
+            ? address.TrimEnd('/') + GameDataPath
+            : string.Empty;
 
     /// <summary>The ad-rule file URLs, formatted once on first read; empty when no configuration server is set.</summary>
     public static List<string> ADCfgUrl
     {
         get
         {
-            if (s_adCfgUrl is not null)
-                return s_adCfgUrl;
-            s_adCfgUrl = new List<string>();
-            var baseAddress = s_settings.ConfigServerBaseAddress.TrimEnd('/');
+            var endpoints = s_endpoints.Value;
+            if (endpoints.AdCfgUrl is { } formatted)
+                return formatted;
+            formatted = new List<string>();
+            var baseAddress = endpoints.Settings.ConfigServerBaseAddress.TrimEnd('/');
             if (baseAddress.Length > 0)
             {
-                s_adCfgUrl.Add(baseAddress + string.Format(CultureInfo.InvariantCulture, ADCfgPathFormat,
+                formatted.Add(baseAddress + string.Format(CultureInfo.InvariantCulture, ADCfgPathFormat,
                     GameKind, Platfrom, "Android"));
             }
-            return s_adCfgUrl;
+            endpoints.AdCfgUrl = formatted;
+            return formatted;
         }
+    }
+
+    private sealed class Endpoints
+    {
+        public GameSettings Settings = new();
+        public List<string>? AdCfgUrl;
     }
 }

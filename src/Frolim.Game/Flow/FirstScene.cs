@@ -41,45 +41,37 @@ public static class FirstScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(data);
-        var previous = Scene.Current;
-        Scene.Current = scene;
-        try
-        {
-            _ = new Entity(GameLogic.SceneRootName);
-            var camera = BuildCameras();
-            var sun = new Entity("Sun").AddComponent<Light>();
-            sun.Transform.EulerAngles = new Vector3(50f, -25f, 0f);
-            sun.Color = new Color(1f, 0.97f, 0.92f);
-            sun.Intensity = 0.55f;
-            ApplyDefaultLook(scene.RenderSettings);
-            BuildLawn();
+        using var entered = scene.Enter();
+        _ = new Entity(GameLogic.SceneRootName);
+        var camera = BuildCameras();
+        var sun = new Entity("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, -25f, 0f);
+        sun.Color = new Color(1f, 0.97f, 0.92f);
+        sun.Intensity = 0.55f;
+        ApplyDefaultLook(scene.RenderSettings);
+        BuildLawn();
 
-            var infoPoint = new Entity("InfoPoint");
-            var infoArrow = new Entity("InfoArrow");
-            var canvas = BuildCanvas();
-            // The canvas is drawn over the screen, not through a camera: the registry's UI camera is empty.
-            var uiCamera = new Entity(UICameraName);
+        var infoPoint = new Entity("InfoPoint");
+        var infoArrow = new Entity("InfoArrow");
+        var canvas = BuildCanvas();
+        // The canvas is drawn over the screen, not through a camera: the registry's UI camera is empty.
+        var uiCamera = new Entity(UICameraName);
 
-            var host = new Entity(GameMainName);
-            host.SetActive(false);
-            var registry = host.AddComponent<SceneReflection>();
-            Register(registry, "GameScene", scene.FindRoot(GameLogic.SceneRootName));
-            Register(registry, MainCameraName, camera.Entity);
-            Register(registry, "InfoPoint", infoPoint);
-            Register(registry, "InfoArrow", infoArrow);
-            Register(registry, CanvasName, canvas);
-            Register(registry, UICameraName, uiCamera);
-            var main = host.AddComponent<GameMain>();
-            main.Configure(data);
-            main.SceneReflection = registry;
-            main.DebugEnabled = debug;
-            host.SetActive(true);
-            return main;
-        }
-        finally
-        {
-            Scene.Current = previous ?? scene;
-        }
+        var host = new Entity(GameMainName);
+        host.SetActive(false);
+        var registry = host.AddComponent<SceneReflection>();
+        Register(registry, "GameScene", scene.FindRoot(GameLogic.SceneRootName));
+        Register(registry, MainCameraName, camera.Entity);
+        Register(registry, "InfoPoint", infoPoint);
+        Register(registry, "InfoArrow", infoArrow);
+        Register(registry, CanvasName, canvas);
+        Register(registry, UICameraName, uiCamera);
+        var main = host.AddComponent<GameMain>();
+        main.Configure(data);
+        main.SceneReflection = registry;
+        main.DebugEnabled = debug;
+        host.SetActive(true);
+        return main;
     }
 
     private static Camera BuildCameras()

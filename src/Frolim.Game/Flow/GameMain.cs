@@ -16,7 +16,13 @@ namespace Frolim.Game;
 public sealed partial class GameMain : Component
 {
     /// <summary>The running instance.</summary>
-    public static GameMain? Ins { get; private set; }
+    private static readonly ProcessSlot<GameMain?> s_ins = new((GameMain?)null);
+
+    public static GameMain? Ins
+    {
+        get => s_ins.Value;
+        private set => s_ins.Value = value;
+    }
 
     public AssetLoader? Assets;
     public GameLogic? GameLogic;

@@ -7,7 +7,9 @@ namespace Frolim.Game;
 /// <summary>Pulls a flying roll down onto a large bowl below it, until the roll is caught.</summary>
 public sealed class GlimCurlAttach
 {
-    private static readonly List<RaycastHit> Hits = new();
+    [ThreadStatic] private static List<RaycastHit>? t_hits;
+
+    private static List<RaycastHit> Hits => t_hits ??= new List<RaycastHit>();
 
     public LayerMask m_LayerMask = LayerMask.Everything;
     public float distance = 40f;

@@ -11,9 +11,16 @@ public sealed partial class GlimCurlItem
     private const int RingIndices = 24;
 
     // Scratch for the rebuild, shared by every roll: only the frame loop builds meshes, one roll at a time.
-    private static readonly List<Vector3> s_verts = new();
-    private static readonly List<Vector2> s_uvs = new();
-    private static readonly List<int> s_tris = new();
+    // Scratch buffers of the mesh rebuild, one set per thread (tests build rolls on several at once).
+    [ThreadStatic] private static List<Vector3>? t_verts;
+    [ThreadStatic] private static List<Vector2>? t_uvs;
+    [ThreadStatic] private static List<int>? t_tris;
+
+    private static List<Vector3> Verts => t_verts ??= new List<Vector3>();
+
+    private static List<Vector2> Uvs => t_uvs ??= new List<Vector2>();
+
+    private static List<int> Tris => t_tris ??= new List<int>();
 
     [CloneSkip] private Mesh? _builtMesh;
     [CloneSkip] private SpiralShape _builtShape;
@@ -30,16 +37,16 @@ public sealed partial class GlimCurlItem
         if (mesh is not null && mesh == _builtMesh && shape == _builtShape)
         {
             // A step that adds no ring moves no vertex: only the texture, spread over the whole length, stretches.
-            FillUVs(begin, end, shape.Rings, s_uvs);
-            mesh.SetUVs(CollectionsMarshal.AsSpan(s_uvs));
+            FillUVs(begin, end, shape.Rings, Uvs);
+            mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
         }
         else
         {
-            AddArcMeshInfo(begin, end, s_verts, s_uvs, s_tris);
+            AddArcMeshInfo(begin, end, Verts, Uvs, Tris);
             mesh ??= NewMesh();
-            mesh.SetVertices(CollectionsMarshal.AsSpan(s_verts));
-            mesh.SetUVs(CollectionsMarshal.AsSpan(s_uvs));
-            mesh.SetTriangles(CollectionsMarshal.AsSpan(s_tris));
+            mesh.SetVertices(CollectionsMarshal.AsSpan(Verts));
+            mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
+            mesh.SetTriangles(CollectionsMarshal.AsSpan(Tris));
             mesh.RecalculateBounds();
             mesh.RecalculateNormals();
             _builtMesh = mesh;
@@ -58,9 +65,9 @@ public sealed partial class GlimCurlItem
         var rings = MaxRings;
         var vertices = RingVertices * rings;
         var indices = RingIndices * rings;
-        s_verts.EnsureCapacity(vertices);
-        s_uvs.EnsureCapacity(vertices);
-        s_tris.EnsureCapacity(indices);
+        Verts.EnsureCapacity(vertices);
+        Uvs.EnsureCapacity(vertices);
+        Tris.EnsureCapacity(indices);
         var created = new Mesh("GlimCurlItem");
         created.Reserve(vertices, indices);
         return created;

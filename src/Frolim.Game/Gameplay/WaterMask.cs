@@ -13,7 +13,7 @@ namespace Frolim.Game;
 /// </summary>
 public static class WaterMask
 {
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    private static readonly ProcessSlot<HashSet<string>> s_warned = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>Refills the cache when <paramref name="hit"/> is not the collider it was filled from.</summary>
     public static void Refresh(Collider hit, ref Collider? cachedCollider, ref Material? material, ref Texture2D? texture)
@@ -26,7 +26,7 @@ public static class WaterMask
         if (texture is { IsReadable: true })
             return;
         texture = null;
-        if (Warned.Add(hit.Entity.Name))
+        if (s_warned.Value.Add(hit.Entity.Name))
             EngineLog.Warning($"Water surface '{hit.Entity.Path}' has no readable \"{GroundLayer.AlphaTexture}\"; it counts as covered");
     }
 

@@ -14,7 +14,7 @@ public static class EffectTemplates
     public const string EndConfetti = "Game/Eff/Effect_caidai_End";
     public const float Lifetime = 1f;
 
-    private static Mesh? s_particle;
+    private static readonly ProcessSlot<Mesh?> s_particle = new((Mesh?)null);
 
     public static void RegisterTemplates()
     {
@@ -26,7 +26,7 @@ public static class EffectTemplates
     }
 
     /// <summary>The shared low-poly particle shape.</summary>
-    public static Mesh ParticleMesh() => s_particle ??= MeshBuilder.CreateSphere(0.5f, 6, 8);
+    public static Mesh ParticleMesh() => s_particle.Value ??= MeshBuilder.CreateSphere(0.5f, 6, 8);
 
     private static Entity Burst(string name, int count, string colourA, string colourB, float speed, float gravity, ParticleShape shape, float size)
     {

@@ -1,3 +1,4 @@
+using Frolim.Engine;
 using System.Numerics;
 using Frolim.Engine.Rendering;
 
@@ -6,7 +7,9 @@ namespace Frolim.Game.Templates;
 /// <summary>Chunky fruit, recognisable by silhouette: submesh 0 the fruit, submesh 1 its leaf or stick.</summary>
 public static class FruitMeshes
 {
-    private static readonly Dictionary<(FruitType, float), Mesh> Cache = new();
+    private static readonly ProcessSlot<Dictionary<(FruitType, float), Mesh>> s_cache = new(() => new Dictionary<(FruitType, float), Mesh>());
+
+    private static Dictionary<(FruitType, float), Mesh> Cache => s_cache.Value;
 
     /// <summary>A whole fruit of about <paramref name="size"/> units across.</summary>
     public static Mesh Whole(FruitType fruit, float size = 1f)

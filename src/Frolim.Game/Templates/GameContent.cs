@@ -9,7 +9,9 @@ namespace Frolim.Game.Templates;
 /// </summary>
 public static class GameContent
 {
-    public static ContentRegistry Registry { get; private set; } = new();
+    private static readonly ProcessSlot<ContentRegistry> s_registry = new(() => new ContentRegistry());
+
+    public static ContentRegistry Registry => s_registry.Value;
 
     /// <summary>The material of that name, or null with a logged error.</summary>
     public static Material? FindMaterial(string name)
@@ -22,5 +24,5 @@ public static class GameContent
     }
 
     /// <summary>Starts from an empty registry (tests, or a host rebuilding its content).</summary>
-    public static void Reset() => Registry = new ContentRegistry();
+    public static void Reset() => s_registry.Value = new ContentRegistry();
 }

@@ -20,7 +20,7 @@ public static class SkinTemplates
         ("#F6E27F", "#9F8CFF"), ("#7FD8D0", "#FFC2D1"), ("#E7B4FF", "#A8F0C8"), ("#FFA8A8", "#FFE9A8"),
     ];
 
-    private static AnimatorController? s_spoonAnimator;
+    private static readonly ProcessSlot<AnimatorController?> s_spoonAnimator = new((AnimatorController?)null);
 
     public static int Count => Palette.Length;
 
@@ -82,7 +82,7 @@ public static class SkinTemplates
         model.TyreLeft = TemplateKit.Child(root, "TyreLeft", new Vector3(-0.7f, 0.28f, -0.55f)).Transform;
         model.TyreRight = TemplateKit.Child(root, "TyreRight", new Vector3(0.7f, 0.28f, -0.55f)).Transform;
 
-        root.AddComponent<Animator>().Controller = s_spoonAnimator ??= SpoonAnimator();
+        root.AddComponent<Animator>().Controller = s_spoonAnimator.Value ??= SpoonAnimator();
         return root;
     }
 

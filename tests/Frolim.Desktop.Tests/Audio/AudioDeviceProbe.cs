@@ -96,7 +96,7 @@ internal static class AudioDeviceProbe
     private static void ManagerOnTheDevice(RaylibAudioDevice device, Dictionary<string, AudioClip> clips, TextWriter output)
     {
         var scene = new Scene(new StopwatchClock()) { Audio = device };
-        Scene.Current = scene;
+        using var entered = scene.Enter();
         foreach (var (name, clip) in clips)
             Frolim.Engine.Resources.Register("Probe/" + name, () => clip);
         var manager = AudioMgr.Create(new AssetLoader());
@@ -131,7 +131,6 @@ internal static class AudioDeviceProbe
         manager.DestroyAll();
         scene.RunFrame();
         output.WriteLine($"mgr-after-destroy={device.ActiveVoices}");
-        Scene.Current = null;
     }
 
     private static void SteadyRound(AudioMgr manager, RaylibAudioDevice device, Scene scene)

@@ -7,6 +7,7 @@ namespace Frolim.Desktop.Tests.Audio;
 /// The real sound device, in a child process each: on ALSA's null device (what CI has) and with no device at
 /// all. The repository's ALSA configuration is used, so the machine's own sound setup plays no part.
 /// </summary>
+[Collection("Global")]
 public sealed class SoundDeviceTests(SoundDeviceTests.NullDeviceRun nullDevice) : IClassFixture<SoundDeviceTests.NullDeviceRun>
 {
     /// <summary>One probe on the null device, shared by the tests that read it.</summary>

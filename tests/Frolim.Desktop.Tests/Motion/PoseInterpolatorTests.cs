@@ -4,9 +4,10 @@ using Frolim.Engine;
 
 namespace Frolim.Desktop.Tests.Motion;
 
-[Collection("Global")]
 public sealed class PoseInterpolatorTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const double Frame = 1.0 / 60.0;
     private const float Speed = 3f;
 
@@ -17,14 +18,14 @@ public sealed class PoseInterpolatorTests : IDisposable
     public PoseInterpolatorTests()
     {
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _scene.Enter();
         _scene.AddSystem(_interpolator);
     }
 
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _isolated.Dispose();
     }
 
     [Fact]

@@ -1,16 +1,22 @@
 using Raylib_cs;
+using Frolim.Engine;
 
 namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>The real game drawn in a window: the hall's start button, and in play the HUD and the cone. Skipped without a display.</summary>
-[Collection("Global")]
 public sealed class ScreenTourTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "frolim-tour-" + Guid.NewGuid().ToString("N"));
 
     public ScreenTourTests() => Directory.CreateDirectory(_directory);
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_directory, recursive: true);
+        _isolated.Dispose();
+    }
 
     private static bool IsMint(Color c) => c.G > 170 && c.R < 140 && c.B is > 90 and < 180;
 

@@ -6,9 +6,10 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>Which renderers the collected frame draws one by one and which through merged meshes (no window needed).</summary>
-[Collection("Global")]
 public sealed class StaticBatchingTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const double Frame = 1.0 / 60.0;
 
     private readonly ManualClock _clock = new();
@@ -22,14 +23,14 @@ public sealed class StaticBatchingTests : IDisposable
     public StaticBatchingTests()
     {
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _scene.Enter();
         _source = new SceneRenderSource(_scene);
     }
 
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _isolated.Dispose();
     }
 
     [Fact]

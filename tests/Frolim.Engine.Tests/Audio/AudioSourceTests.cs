@@ -3,16 +3,21 @@ using Frolim.Engine.Tests.Core;
 
 namespace Frolim.Engine.Tests.Audio;
 
-[Collection("Global")]
 public sealed class AudioSourceTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _world = new();
     private readonly RecordingAudioDevice _device = new();
     private readonly AudioClip _pop = new("pop", 0.5f);
 
     public AudioSourceTests() => _world.Scene.Audio = _device;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _isolated.Dispose();
+    }
 
     private AudioSource Make(AudioClip? clip = null, bool playOnAwake = false)
     {

@@ -2,9 +2,10 @@ using Frolim.Engine;
 
 namespace Frolim.Engine.Tests.Core;
 
-[Collection("Global")]
 public sealed class ActivationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
     private readonly List<string> _log = new();
 
@@ -13,6 +14,7 @@ public sealed class ActivationTests : IDisposable
         Recorder.NextLog = null;
         Recorder.NextLabel = null;
         _f.Dispose();
+        _isolated.Dispose();
     }
 
     private Recorder Add(Entity e, string label)

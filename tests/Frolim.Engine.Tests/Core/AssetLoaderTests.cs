@@ -2,9 +2,10 @@ using Frolim.Engine;
 
 namespace Frolim.Engine.Tests.Core;
 
-[Collection("Global")]
 public sealed class AssetLoaderTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
 
     public AssetLoaderTests()
@@ -21,6 +22,7 @@ public sealed class AssetLoaderTests : IDisposable
         Resources.Clear();
         EngineLog.ConsoleEnabled = true;
         _f.Dispose();
+        _isolated.Dispose();
     }
 
     [Theory]

@@ -3,9 +3,10 @@ using Frolim.Engine;
 
 namespace Frolim.Engine.Tests.Core;
 
-[Collection("Global")]
 public sealed class ChangeStampTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
     private readonly Entity _root;
     private readonly Entity _a;
@@ -24,7 +25,11 @@ public sealed class ChangeStampTests : IDisposable
         _other = new Entity("Other");
     }
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        _f.Dispose();
+        _isolated.Dispose();
+    }
 
     private sealed class Probe : Component
     {

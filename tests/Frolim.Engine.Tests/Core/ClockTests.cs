@@ -2,12 +2,17 @@ using Frolim.Engine;
 
 namespace Frolim.Engine.Tests.Core;
 
-[Collection("Global")]
 public sealed class ClockTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        _f.Dispose();
+        _isolated.Dispose();
+    }
 
     private sealed class StepCounter : Component
     {

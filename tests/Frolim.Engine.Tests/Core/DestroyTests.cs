@@ -2,13 +2,18 @@ using Frolim.Engine;
 
 namespace Frolim.Engine.Tests.Core;
 
-[Collection("Global")]
 public sealed class DestroyTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
     private readonly List<string> _log = new();
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        _f.Dispose();
+        _isolated.Dispose();
+    }
 
     private sealed class DestroyingInFrame : Recorder
     {

@@ -1,9 +1,10 @@
 namespace Frolim.Engine.Tests.Core;
 
 /// <summary>The host's pause, resume and quit notices reach the components that are live, and survive a faulty one.</summary>
-[Collection("Global")]
 public sealed class HostNotificationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
     private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
 
@@ -13,6 +14,7 @@ public sealed class HostNotificationTests : IDisposable
     {
         EngineLog.ConsoleEnabled = _consoleWas;
         _f.Dispose();
+        _isolated.Dispose();
     }
 
     private sealed class Listener : Component

@@ -3,9 +3,10 @@ using System.Collections;
 namespace Frolim.Engine.Tests.Core;
 
 /// <summary>What each yield waits for, and routines that end or fail in unusual ways.</summary>
-[Collection("Global")]
 public sealed class RoutineTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
     private readonly List<string> _failures = [];
     private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
@@ -21,6 +22,7 @@ public sealed class RoutineTests : IDisposable
         Scene.CallbackFailed -= OnFailed;
         EngineLog.ConsoleEnabled = _consoleWas;
         _f.Dispose();
+        _isolated.Dispose();
     }
 
     private sealed class Host : Component

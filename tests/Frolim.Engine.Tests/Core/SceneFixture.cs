@@ -9,7 +9,7 @@ public sealed class SceneFixture : IDisposable
     {
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
     }
 
     public ManualClock Clock { get; }
@@ -32,6 +32,5 @@ public sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
     }
 }

@@ -3,12 +3,17 @@ using Frolim.Engine;
 
 namespace Frolim.Engine.Tests.Core;
 
-[Collection("Global")]
 public sealed class TransformTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        _f.Dispose();
+        _isolated.Dispose();
+    }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");

@@ -1,9 +1,10 @@
 namespace Frolim.Engine.Tests.Diagnostics;
 
 /// <summary>The log's message notification: any thread, faulty subscribers, subscribers that log.</summary>
-[Collection("Global")]
 public sealed class EngineLogNotificationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
     private readonly LogLevel _minimumWas = EngineLog.MinimumLevel;
     private readonly List<Action<LogLevel, string>> _attached = [];
@@ -20,6 +21,7 @@ public sealed class EngineLogNotificationTests : IDisposable
             EngineLog.MessageLogged -= subscriber;
         EngineLog.ConsoleEnabled = _consoleWas;
         EngineLog.MinimumLevel = _minimumWas;
+        _isolated.Dispose();
     }
 
     [Fact]

@@ -6,9 +6,10 @@ using Frolim.Engine.UI;
 namespace Frolim.Engine.Tests.Gui;
 
 /// <summary>Mouse capture and keyboard focus: what the GUI takes never reaches the UI toolkit or the game's key reads.</summary>
-[Collection("Global")]
 public sealed class GuiCaptureTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly GuiScene _s = new();
     private readonly List<string> _game = new();
     private string _field = "";
@@ -28,7 +29,11 @@ public sealed class GuiCaptureTests : IDisposable
         UISystem.For(_s.Scene);
     }
 
-    public void Dispose() => _s.Dispose();
+    public void Dispose()
+    {
+        _s.Dispose();
+        _isolated.Dispose();
+    }
 
     [Theory]
     [InlineData(100f, 150f, false)]

@@ -5,9 +5,10 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Engine.Tests.Gui;
 
 /// <summary>Each widget answers a press and release on its rectangle, edges included, and nothing beside it.</summary>
-[Collection("Global")]
 public sealed class GuiHitTestTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private static readonly string[] Options = ["English", "简体中文"];
     private readonly GuiScene _s = new();
     private Rect _widget;
@@ -16,7 +17,11 @@ public sealed class GuiHitTestTests : IDisposable
     private string _field = "12";
     private int _selected;
 
-    public void Dispose() => _s.Dispose();
+    public void Dispose()
+    {
+        _s.Dispose();
+        _isolated.Dispose();
+    }
 
     public static TheoryData<string> Widgets => new() { "button", "toggle", "field", "dropdown" };
 

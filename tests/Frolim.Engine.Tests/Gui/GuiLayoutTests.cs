@@ -5,13 +5,18 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Engine.Tests.Gui;
 
 /// <summary>Where layout groups put each widget (fixed advances: 9 px a Latin character at 18 px, lines 21.6 px).</summary>
-[Collection("Global")]
 public sealed class GuiLayoutTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const float H = 21.6f + 10f;
     private readonly GuiScene _s = new();
 
-    public void Dispose() => _s.Dispose();
+    public void Dispose()
+    {
+        _s.Dispose();
+        _isolated.Dispose();
+    }
 
     public static TheoryData<string, Action<GuiContext, List<Rect>>, Rect[]> Layouts => new()
     {

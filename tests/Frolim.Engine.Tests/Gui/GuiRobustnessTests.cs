@@ -4,9 +4,10 @@ using Frolim.Engine.Gui;
 namespace Frolim.Engine.Tests.Gui;
 
 /// <summary>A panel that misuses the GUI or throws is logged; the other panels and the next frames draw as usual.</summary>
-[Collection("Global")]
 public sealed class GuiRobustnessTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly GuiScene _s = new();
     private readonly List<string> _failures = new();
 
@@ -16,6 +17,7 @@ public sealed class GuiRobustnessTests : IDisposable
     {
         Scene.CallbackFailed -= Record;
         _s.Dispose();
+        _isolated.Dispose();
     }
 
     public static TheoryData<string, Action<GuiContext>> Misuses => new()

@@ -12,7 +12,7 @@ internal sealed class GuiScene : IDisposable
         Screen.SetSize(540, 960);
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
     }
 
     public ManualClock Clock { get; }
@@ -93,7 +93,6 @@ internal sealed class GuiScene : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
     }
 }
 

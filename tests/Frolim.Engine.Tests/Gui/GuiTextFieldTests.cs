@@ -5,9 +5,10 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Engine.Tests.Gui;
 
 /// <summary>The text field through the real input path: focus, typing, the clipboard, the caret under the pointer.</summary>
-[Collection("Global")]
 public sealed class GuiTextFieldTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly GuiScene _s = new();
     private readonly MemoryClipboard _clipboard = new();
     private string _text = "";
@@ -27,7 +28,11 @@ public sealed class GuiTextFieldTests : IDisposable
         _s.Frame();
     }
 
-    public void Dispose() => _s.Dispose();
+    public void Dispose()
+    {
+        _s.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Typed_characters_of_any_script_go_in_at_the_caret()

@@ -3,12 +3,17 @@ using System.Numerics;
 namespace Frolim.Engine.Tests.Input;
 
 /// <summary>Queued host input becomes the next frame's keys and pointer events.</summary>
-[Collection("Global")]
 public sealed class InputTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Core.SceneFixture _f = new();
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        _f.Dispose();
+        _isolated.Dispose();
+    }
 
     private Engine.Input Input => _f.Scene.Input;
 

@@ -5,9 +5,10 @@ using Frolim.Engine.UI;
 namespace Frolim.Engine.Tests.Localization;
 
 /// <summary>The selected language, its change notice, missing keys, and texts that follow the language.</summary>
-[Collection("Global")]
 public sealed class LocalizationSettingsTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Core.SceneFixture _f = new();
     private readonly LocalizationTable _table = LocalizationTableReader.Parse("""
         {
@@ -23,6 +24,7 @@ public sealed class LocalizationSettingsTests : IDisposable
     {
         LocalizationSettings.Reset();
         _f.Dispose();
+        _isolated.Dispose();
     }
 
     [Theory]

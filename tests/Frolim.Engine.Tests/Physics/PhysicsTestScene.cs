@@ -13,7 +13,7 @@ internal sealed class PhysicsTestScene : IDisposable
         _previous = Scene.Current;
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         World = PhysicsWorld.For(Scene);
         Scene.CallbackFailed += OnCallbackFailed;
     }
@@ -61,7 +61,6 @@ internal sealed class PhysicsTestScene : IDisposable
     {
         Scene.CallbackFailed -= OnCallbackFailed;
         Scene.Clear();
-        Scene.Current = _previous;
     }
 
     private void OnCallbackFailed(Component component, string callback, Exception exception) =>

@@ -3,9 +3,10 @@ using Frolim.Engine.Rendering;
 
 namespace Frolim.Engine.Tests.Rendering;
 
-[Collection("Global")]
 public sealed class AnimatorTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _world = new();
     private readonly List<string> _warnings = [];
 
@@ -15,6 +16,7 @@ public sealed class AnimatorTests : IDisposable
     {
         EngineLog.MessageLogged -= Collect;
         _world.Dispose();
+        _isolated.Dispose();
     }
 
     private void Collect(LogLevel level, string message)

@@ -3,12 +3,17 @@ using Frolim.Engine.Rendering;
 
 namespace Frolim.Engine.Tests.Rendering;
 
-[Collection("Global")]
 public sealed class CameraComponentTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneFixture _world = new();
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _isolated.Dispose();
+    }
 
     private static Camera Make(string name, float depth, string tag = Entity.DefaultTag)
     {

@@ -10,7 +10,7 @@ public sealed class SceneFixture : IDisposable
     public SceneFixture()
     {
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
     }
 
     public ManualClock Clock { get; } = new();
@@ -31,6 +31,5 @@ public sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = _previous;
     }
 }

@@ -2,12 +2,17 @@ using Frolim.Engine.Storage;
 
 namespace Frolim.Engine.Tests.Storage;
 
-[Collection("Global")]
 public sealed class PrefsTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly IPreferences _previous = Prefs.Current;
 
-    public void Dispose() => Prefs.Current = _previous;
+    public void Dispose()
+    {
+        Prefs.Current = _previous;
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Calls_reach_the_current_store()

@@ -4,9 +4,10 @@ using Frolim.Tests.Shared;
 namespace Frolim.Engine.Tests.Storage;
 
 /// <summary>A disk that fills up or turns read-only under the store, and folders a store cannot live in.</summary>
-[Collection("Global")]
 public sealed class StoreDiskFaultTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly TempDirectory _dir = new();
     private readonly List<(LogLevel Level, string Message)> _log = [];
     private readonly bool _consoleWas;
@@ -23,6 +24,7 @@ public sealed class StoreDiskFaultTests : IDisposable
         EngineLog.MessageLogged -= OnLogged;
         EngineLog.ConsoleEnabled = _consoleWas;
         _dir.Dispose();
+        _isolated.Dispose();
     }
 
     [SmallFileSystemFact]

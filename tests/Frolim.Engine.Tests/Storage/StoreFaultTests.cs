@@ -5,9 +5,10 @@ using Microsoft.Data.Sqlite;
 namespace Frolim.Engine.Tests.Storage;
 
 /// <summary>Damaged files and refused writes: these log through the engine log.</summary>
-[Collection("Global")]
 public sealed class StoreFaultTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly TempDirectory _dir = new();
     private readonly List<(LogLevel Level, string Message)> _log = [];
     private readonly bool _consoleWas;
@@ -24,6 +25,7 @@ public sealed class StoreFaultTests : IDisposable
         EngineLog.MessageLogged -= OnLogged;
         EngineLog.ConsoleEnabled = _consoleWas;
         _dir.Dispose();
+        _isolated.Dispose();
     }
 
     public static TheoryData<string> Damages => new() { "garbage", "damaged-page", "garbage-with-wal" };

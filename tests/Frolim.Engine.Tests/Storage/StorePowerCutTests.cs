@@ -7,9 +7,10 @@ namespace Frolim.Engine.Tests.Storage;
 /// The files of a running writer, frozen at an arbitrary moment and copied as they are (what a power cut
 /// leaves behind, without the shared-memory index SQLite rebuilds), hold everything a save point acknowledged.
 /// </summary>
-[Collection("Global")]
 public sealed class StorePowerCutTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const int Cuts = 10;
 
     private readonly TempDirectory _dir = new();
@@ -19,6 +20,7 @@ public sealed class StorePowerCutTests : IDisposable
     {
         _dir.Dispose();
         _copies.Dispose();
+        _isolated.Dispose();
     }
 
     [Fact]

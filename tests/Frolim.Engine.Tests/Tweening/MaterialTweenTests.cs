@@ -3,18 +3,20 @@ using Frolim.Engine.Tweening;
 
 namespace Frolim.Engine.Tests.Tweening;
 
-[Collection("Global")]
 public sealed class MaterialTweenTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Scene _scene = new(new ManualClock());
     private readonly Material _material = new("Unlit", "Trail");
+    private readonly Scene.Entered _entered;
 
     public MaterialTweenTests()
     {
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
     }
 
-    public void Dispose() => Scene.Current = null;
+    public void Dispose() => _isolated.Dispose();
 
     private void Tick(float dt) => TweenEngine.Of(_scene).Tick(dt, dt);
 
@@ -41,7 +43,7 @@ public sealed class MaterialTweenTests : IDisposable
     [Fact]
     public void Without_a_scene_no_tween_starts()
     {
-        Scene.Current = null;
+        _entered.Dispose();
         Assert.False(_material.TweenColor(Color.Red, 1f).IsAlive);
     }
 }

@@ -3,9 +3,10 @@ using Frolim.Engine.Tweening;
 
 namespace Frolim.Engine.Tests.Tweening;
 
-[Collection("Global")]
 public sealed class TransformTweenTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly ManualClock _clock = new();
     private readonly Scene _scene;
     private readonly Entity _entity;
@@ -13,7 +14,7 @@ public sealed class TransformTweenTests : IDisposable
     public TransformTweenTests()
     {
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _scene.Enter();
         _scene.RunFrame();
         _entity = new Entity("Box");
     }
@@ -21,7 +22,7 @@ public sealed class TransformTweenTests : IDisposable
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _isolated.Dispose();
     }
 
     private void Frames(float seconds, float dt = 0.05f)

@@ -5,22 +5,23 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.Tweening;
 
-[Collection("Global")]
 public sealed class UiAndRendererTweenTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Scene _scene = new(new ManualClock());
     private readonly Entity _element;
 
     public UiAndRendererTweenTests()
     {
-        Scene.Current = _scene;
+        _scene.Enter();
         _element = new Entity("Element");
     }
 
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _isolated.Dispose();
     }
 
     private void Tick(float dt) => TweenEngine.Of(_scene).Tick(dt, dt);

@@ -10,9 +10,12 @@ namespace Frolim.Engine.Tests.UI;
 /// The layout pass looks only where something changed. Each change must reach the draw list in the very pass
 /// that follows it, exactly as a pass that rebuilds everything would draw it; an unchanged canvas costs no walk.
 /// </summary>
-[Collection("Global")]
-public sealed class ChangeTrackingTests
+public sealed class ChangeTrackingTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     /// <summary>
     /// Canvas (scaler 720x1280 on a 600x960 screen)
     ///   PanelA (image, group)   A1 image, A2 text, A3 inactive image, A4 button

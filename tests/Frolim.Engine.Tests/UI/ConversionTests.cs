@@ -4,9 +4,12 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.UI;
 
-[Collection("Global")]
-public sealed class ConversionTests
+public sealed class ConversionTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     // Overlay 540x960 at scale 1; the target is (100,100)-(300,200) on screen with its pivot at the centre.
     [Theory]
     [InlineData(200f, 150f, true, 0f, 0f)]

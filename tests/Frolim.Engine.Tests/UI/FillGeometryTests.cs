@@ -4,8 +4,12 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.UI;
 
-public sealed class FillGeometryTests
+public sealed class FillGeometryTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static readonly Rect Square = new(0, 0, 100, 100);
 
     // Probes are fractions of the square: one must be inside the filled region, one outside (-1: none).

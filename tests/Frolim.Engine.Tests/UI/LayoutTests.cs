@@ -3,9 +3,12 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.UI;
 
-[Collection("Global")]
-public sealed class LayoutTests
+public sealed class LayoutTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     // Reference 720x1280. Expected: the element's screen rectangle (left, top, width, height) in pixels.
     [Theory]
     [InlineData(540, 960, 0f, 0f, 1f, 0f, 1f, 0f, 1f, 20f, -30f, 100f, 50f, 15f, 22.5f, 75f, 37.5f)]

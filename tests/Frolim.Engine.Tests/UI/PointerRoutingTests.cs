@@ -2,9 +2,12 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.UI;
 
-[Collection("Global")]
-public sealed class PointerRoutingTests
+public sealed class PointerRoutingTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     // Canvas 540x960 at scale 1. "a" (100,100)-(300,300) lies under "b" (200,200)-(400,400);
     // "c" (100,500)-(300,700) sits under a group that does not block, above "d" at the same place;
     // "e" (100,750)-(300,850) is a disabled button (its graphic still catches the pointer) above "f".

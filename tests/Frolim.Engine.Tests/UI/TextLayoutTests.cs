@@ -4,8 +4,12 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.UI;
 
-public sealed class TextLayoutTests
+public sealed class TextLayoutTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     // Headless metrics: font size 20 gives 10 units per character and lines 24 high.
     // Rectangle (0, 0, 60, 100). Lines are written "text@x,y" (top-left of the line), joined by " | ".
     [Theory]

@@ -13,7 +13,7 @@ internal sealed class UiScene : IDisposable
         Screen.SetSize(width, height);
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         Root = new Entity("Canvas");
         Canvas = Root.AddComponent<Canvas>();
         if (reference is { } r)
@@ -99,7 +99,6 @@ internal sealed class UiScene : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
         Screen.SetSize(540, 960);
     }
 }

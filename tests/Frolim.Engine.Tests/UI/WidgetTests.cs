@@ -3,9 +3,12 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Engine.Tests.UI;
 
-[Collection("Global")]
-public sealed class WidgetTests
+public sealed class WidgetTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static (ScrollView View, RectTransform Content) MakeScroll(UiScene ui, ScrollMovement movement)
     {
         var viewport = ui.Image("viewport", 100, 100, 200, 200, record: false);

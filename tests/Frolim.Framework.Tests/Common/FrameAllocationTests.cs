@@ -8,9 +8,15 @@ namespace Frolim.Framework.Tests.Common;
 [Collection("Global")]
 public sealed class FrameAllocationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Ticking_timers_cooldowns_and_started_machines_allocates_nothing_in_steady_state()

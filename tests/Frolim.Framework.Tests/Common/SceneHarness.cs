@@ -9,7 +9,7 @@ internal sealed class SceneHarness : IDisposable
     {
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
     }
 
     public ManualClock Clock { get; }
@@ -32,6 +32,5 @@ internal sealed class SceneHarness : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
     }
 }

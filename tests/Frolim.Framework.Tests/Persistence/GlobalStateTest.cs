@@ -1,27 +1,24 @@
+using Frolim.Engine;
 using Frolim.Engine.Storage;
-using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Persistence;
 
-/// <summary>Gives each test a fresh in-memory store and an empty bus, and puts the previous store back after.</summary>
+/// <summary>Gives each test its own process-wide state with a fresh in-memory store it can inspect.</summary>
 public abstract class GlobalStateTest : IDisposable
 {
-    private readonly IPreferences _previous;
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
     protected GlobalStateTest()
     {
-        _previous = Prefs.Current;
         Store = new MemoryPreferences();
         Prefs.Current = Store;
-        EventDispatch.Clear();
     }
 
     protected MemoryPreferences Store { get; }
 
     public void Dispose()
     {
-        EventDispatch.Clear();
-        Prefs.Current = _previous;
+        _isolated.Dispose();
         GC.SuppressFinalize(this);
     }
 }

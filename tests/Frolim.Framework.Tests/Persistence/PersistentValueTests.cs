@@ -5,7 +5,6 @@ using Frolim.Framework.Tests.Common;
 
 namespace Frolim.Framework.Tests.Persistence;
 
-[Collection("Global")]
 public sealed class PersistentValueTests : GlobalStateTest
 {
     private sealed class Player : SStruct

@@ -7,9 +7,10 @@ using Frolim.Framework.Tests.Services.Ads;
 
 namespace Frolim.Framework.Tests.Services;
 
-[Collection("Global")]
 public sealed class ServicesContentTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
 
     private readonly string _events = Path.Combine(Path.GetTempPath(), "frolim-content-" + Guid.NewGuid() + ".jsonl");
@@ -22,9 +23,9 @@ public sealed class ServicesContentTests : IDisposable
 
     public void Dispose()
     {
-        AppEvents.Reset();
         _kit.Dispose();
         File.Delete(_events);
+        _isolated.Dispose();
     }
 
     [Fact]

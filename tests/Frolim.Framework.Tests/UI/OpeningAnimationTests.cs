@@ -5,12 +5,17 @@ using OrvoBasic.UI;
 
 namespace Frolim.Framework.Tests.UI;
 
-[Collection("Global")]
 public sealed class OpeningAnimationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly UiFixture _ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Opening_animations_fade_in_and_grow_back_to_the_recorded_scale()

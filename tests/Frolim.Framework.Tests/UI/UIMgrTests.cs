@@ -5,13 +5,18 @@ using OrvoBasic.UI;
 
 namespace Frolim.Framework.Tests.UI;
 
-[Collection("Global")]
 public sealed class UIMgrTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const string Key = "Game/UI/UITest";
     private readonly UiFixture _ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _isolated.Dispose();
+    }
 
     [Theory]
     [InlineData(UIType.HUDUI, 0, 200f, false, 0)]

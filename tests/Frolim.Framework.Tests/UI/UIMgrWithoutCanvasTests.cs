@@ -3,9 +3,12 @@ using OrvoBasic.UI;
 
 namespace Frolim.Framework.Tests.UI;
 
-[Collection("Global")]
-public sealed class UIMgrWithoutCanvasTests
+public sealed class UIMgrWithoutCanvasTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Fact]
     public void Without_a_canvas_the_manager_logs_and_opens_nothing()
     {

@@ -16,7 +16,7 @@ internal sealed class UiFixture : IDisposable
         Log = new EngineLogCapture();
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         if (withCanvas)
         {
             var root = new Entity("Canvas");
@@ -77,7 +77,6 @@ internal sealed class UiFixture : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
         Resources.Clear();
         Log.Dispose();
         Screen.SetSize(540, 960);

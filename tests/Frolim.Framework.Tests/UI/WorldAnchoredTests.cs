@@ -7,9 +7,10 @@ using OrvoBasic.UI;
 
 namespace Frolim.Framework.Tests.UI;
 
-[Collection("Global")]
 public sealed class WorldAnchoredTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly UiFixture _ui = new();
     private readonly UIMgr _mgr;
 
@@ -41,7 +42,11 @@ public sealed class WorldAnchoredTests : IDisposable
         }
     }
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _isolated.Dispose();
+    }
 
     private static void Label(Entity template)
     {

@@ -6,9 +6,12 @@ using OrvoBasic.Common;
 
 namespace Frolim.Game.Tests.Audio;
 
-[Collection("Global")]
-public sealed class GameAudioTests
+public sealed class GameAudioTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static ScreensWorld World(PlayedSounds device, bool? sound = null, bool? music = null)
     {
         var world = new ScreensWorld(seed: store =>

@@ -6,7 +6,6 @@ using Frolim.Framework.Tests.Persistence;
 
 namespace Frolim.Game.Tests.Config;
 
-[Collection("Global")]
 public sealed class MainCfgLookTests : GlobalStateTest
 {
     private readonly ContentRegistry _content = new();
@@ -127,7 +126,7 @@ public sealed class MainCfgLookTests : GlobalStateTest
         _main.BindContent(_content);
         var scene = new Scene(new ManualClock());
         Scene? previous = Scene.Current;
-        Scene.Current = scene;
+        scene.Enter();
         try
         {
             _main.RandomColor(5);
@@ -137,7 +136,6 @@ public sealed class MainCfgLookTests : GlobalStateTest
         }
         finally
         {
-            Scene.Current = previous;
         }
     }
 }

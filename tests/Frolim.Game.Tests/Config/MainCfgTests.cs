@@ -1,7 +1,7 @@
 using Frolim.Framework.Tests.Persistence;
+using Frolim.Engine;
 namespace Frolim.Game.Tests.Config;
 
-[Collection("Global")]
 public sealed class MainCfgTests : GlobalStateTest
 {
     private readonly MainCfg _main = Tables.ColourSets(3);

@@ -1,8 +1,8 @@
 using Frolim.Framework.Tests.Persistence;
+using Frolim.Engine;
 namespace Frolim.Game.Tests.Config;
 
 /// <summary>Every key the game keeps: its default on a fresh store, and that a write lands under exactly that key.</summary>
-[Collection("Global")]
 public sealed class PersistedKeyTableTests : GlobalStateTest
 {
     private static readonly TaskCfg s_task = Tables.Levels(3);

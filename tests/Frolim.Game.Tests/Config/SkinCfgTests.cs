@@ -1,7 +1,7 @@
 using Frolim.Framework.Tests.Persistence;
+using Frolim.Engine;
 namespace Frolim.Game.Tests.Config;
 
-[Collection("Global")]
 public sealed class SkinCfgTests : GlobalStateTest
 {
     [Theory]

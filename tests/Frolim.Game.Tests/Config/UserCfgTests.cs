@@ -1,9 +1,9 @@
 using Frolim.Engine.Storage;
 using Frolim.Framework.Tests.Persistence;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Config;
 
-[Collection("Global")]
 public sealed class UserCfgTests : GlobalStateTest
 {
     private readonly UserCfg _user = new();

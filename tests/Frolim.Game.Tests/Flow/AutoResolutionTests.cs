@@ -2,18 +2,19 @@ using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Flow;
 
-[Collection("Global")]
 public sealed class AutoResolutionTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Scene _scene = new(new ManualClock());
 
-    public AutoResolutionTests() => Scene.Current = _scene;
+    public AutoResolutionTests() => _scene.Enter();
 
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
         Screen.SetSize(540, 960);
+        _isolated.Dispose();
     }
 
     [Theory]

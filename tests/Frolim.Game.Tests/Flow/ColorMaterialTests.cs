@@ -4,9 +4,12 @@ using Frolim.Game.Tests.UI.Screens;
 
 namespace Frolim.Game.Tests.Flow;
 
-[Collection("Global")]
-public sealed class ColorMaterialTests
+public sealed class ColorMaterialTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Fact]
     public void Every_recoloured_material_loads_in_every_colour_set_from_the_second_root()
     {

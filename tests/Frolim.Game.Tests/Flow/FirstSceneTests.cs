@@ -7,9 +7,10 @@ using Frolim.Game.Tests.Config.Loading;
 
 namespace Frolim.Game.Tests.Flow;
 
-[Collection("Global")]
 public sealed class FirstSceneTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly IPreferences _previous = Prefs.Current;
     private readonly ManualClock _clock = new();
     private readonly Scene _scene;
@@ -19,15 +20,15 @@ public sealed class FirstSceneTests : IDisposable
         Prefs.Current = new MemoryPreferences();
         EventDispatch.Clear();
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _scene.Enter();
     }
 
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
         EventDispatch.Clear();
         Prefs.Current = _previous;
+        _isolated.Dispose();
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class GameFixture : IDisposable
         EventDispatch.Clear();
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         Data = GameData.Load(ShippedAssets.Directory);
         Main = FirstScene.Build(Scene, Data);
     }
@@ -53,7 +53,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
         EventDispatch.Clear();
         Prefs.Current = _previousPrefs;
     }

@@ -4,9 +4,10 @@ using Status = Frolim.Game.SBGameStatus.GameStatus;
 
 namespace Frolim.Game.Tests.Flow;
 
-[Collection("Global")]
 public sealed class GameMainAdTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly GameFixture _game = new();
     private readonly List<(int Id, string Error)> _results = new();
 
@@ -21,6 +22,7 @@ public sealed class GameMainAdTests : IDisposable
     {
         EngineLog.ConsoleEnabled = true;
         _game.Dispose();
+        _isolated.Dispose();
     }
 
     [Fact]

@@ -4,16 +4,21 @@ using Status = Frolim.Game.SBGameStatus.GameStatus;
 
 namespace Frolim.Game.Tests.Flow;
 
-[Collection("Global")]
 public sealed class GameMainStatusTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly GameFixture _game = new();
     private readonly List<Status> _announced = new();
 
     public GameMainStatusTests() =>
         EventDispatch.RegisterReceiver<Status>(EventConst.UpGameStatus, _announced.Add);
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Start_up_enters_the_hall_once_with_a_level_object_under_the_game_scene()

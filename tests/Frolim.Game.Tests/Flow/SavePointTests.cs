@@ -1,6 +1,7 @@
 using Frolim.Engine.Storage;
 using Microsoft.Data.Sqlite;
 using Status = Frolim.Game.SBGameStatus.GameStatus;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Flow;
 
@@ -8,9 +9,10 @@ namespace Frolim.Game.Tests.Flow;
 /// Play writes the store's memory only; the file follows at the game's save points: a change of status
 /// (level start, level end, the hall with its bonus), a change of gold or skins, going to the background.
 /// </summary>
-[Collection("Global")]
 public sealed class SavePointTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "frolim-save-points-" + Guid.NewGuid().ToString("N"));
     private readonly GameFixture _game = new();
     private readonly SqlitePreferences _file;
@@ -27,6 +29,7 @@ public sealed class SavePointTests : IDisposable
         _game.Dispose();
         _file.Dispose();
         Directory.Delete(_directory, recursive: true);
+        _isolated.Dispose();
     }
 
     [Fact]

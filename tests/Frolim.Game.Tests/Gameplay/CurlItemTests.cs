@@ -1,12 +1,16 @@
 using System.Numerics;
 using Frolim.Engine.Physics;
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class CurlItemTests
+public sealed class CurlItemTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Theory]
     [InlineData(0.01f, 1, 0)]
     [InlineData(0.06f, 2, 0)]

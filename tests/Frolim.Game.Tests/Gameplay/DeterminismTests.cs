@@ -3,9 +3,12 @@ using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class DeterminismTests
+public sealed class DeterminismTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     /// <summary>Per-step hashes of a scripted run: presses, drags and throws over bowls, water and explosives.</summary>
     internal static List<long> Run(int steps)
     {

@@ -32,7 +32,7 @@ internal sealed class GameplayWorld : IDisposable
 
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         Data = GameData.Load(ShippedAssets.Directory);
         UseTrack(Data.TaskCfg, tiles);
         Data.MainCfg.BindContent(GameContent.Registry);
@@ -103,7 +103,6 @@ internal sealed class GameplayWorld : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
         EventDispatch.Clear();
         Resources.Clear();
         GameContent.Reset();

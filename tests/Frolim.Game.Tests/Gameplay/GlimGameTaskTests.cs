@@ -5,9 +5,10 @@ using Frolim.Game.Tests.Flow;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
 public sealed class GlimGameTaskTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly GameFixture _game = new();
 
     public GlimGameTaskTests()
@@ -29,6 +30,7 @@ public sealed class GlimGameTaskTests : IDisposable
     {
         Resources.Clear();
         _game.Dispose();
+        _isolated.Dispose();
     }
 
     private GlimGameTask BuildTrack(params int[] tiles)

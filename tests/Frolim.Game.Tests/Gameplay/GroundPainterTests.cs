@@ -3,9 +3,12 @@ using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class GroundPainterTests
+public sealed class GroundPainterTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     public static TheoryData<float[], double[], int> Updates => new()
     {
         { [0f, 1.2f], [0.0, 0.02], 3 },

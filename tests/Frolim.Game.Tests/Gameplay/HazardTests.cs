@@ -3,12 +3,16 @@ using Frolim.Engine.Physics;
 using Frolim.Engine.Rendering;
 using Frolim.Game.Templates;
 using Frolim.Game.Platform;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class HazardTests
+public sealed class HazardTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static bool Dead(GameplayWorld world) => world.Player.Status == GlimPlayerStatus.Dead;
 
     [Fact]

@@ -4,9 +4,12 @@ using OrvoBasic.Common;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class IceCreamTests
+public sealed class IceCreamTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     public static TheoryData<float[], int> Catches => new()
     {
         { [3f], 30 },

@@ -4,16 +4,17 @@ using Frolim.Engine.UI;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
 public sealed class JoysticksPanelTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Scene _scene = new(new ManualClock());
     private readonly JoysticksPanel _stick;
     private readonly List<string> _calls = new();
 
     public JoysticksPanelTests()
     {
-        Scene.Current = _scene;
+        _scene.Enter();
         Screen.SetSize(540, 960);
         var root = new Entity("Stick");
         var baseRect = root.AddComponent<RectTransform>();
@@ -34,7 +35,7 @@ public sealed class JoysticksPanelTests : IDisposable
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _isolated.Dispose();
     }
 
     /// <summary>The screen point (origin top-left) of a canvas point (origin bottom-left) at a 1:1 ratio.</summary>

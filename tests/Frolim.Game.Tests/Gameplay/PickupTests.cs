@@ -5,9 +5,12 @@ using OrvoBasic.Common;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class PickupTests
+public sealed class PickupTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     /// <summary>A roll grown for <paramref name="steps"/>, thrown, then (once catchable) dropped from above a point.</summary>
     private static GlimCurlItem DropRoll(GameplayWorld world, int steps, Vector3 above)
     {

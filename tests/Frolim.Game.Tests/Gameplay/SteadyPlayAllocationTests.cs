@@ -1,5 +1,6 @@
 using OrvoBasic.Common;
 using Frolim.Game.Tests.UI.Screens;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
@@ -8,8 +9,12 @@ namespace Frolim.Game.Tests.Gameplay;
 /// allocates nothing per frame once warm.
 /// </summary>
 [Collection("Global")]
-public sealed class SteadyPlayAllocationTests
+public sealed class SteadyPlayAllocationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private const int WarmUpFrames = 120;
     private const int MeasuredFrames = 240;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
 public sealed class SteeringInputTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly List<string> _events = new();
 
     public SteeringInputTests()
@@ -15,7 +17,11 @@ public sealed class SteeringInputTests : IDisposable
         EventDispatch.RegisterReceiver<float>(EventConst.UpdateJoySticksHorizontal, OnAngle);
     }
 
-    public void Dispose() => EventDispatch.Clear();
+    public void Dispose()
+    {
+        EventDispatch.Clear();
+        _isolated.Dispose();
+    }
 
     private void OnClick(bool down) => _events.Add(down ? "down" : "up");
 

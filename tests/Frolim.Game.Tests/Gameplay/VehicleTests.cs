@@ -3,9 +3,12 @@ using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class VehicleTests
+public sealed class VehicleTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private const float AngleTolerance = 1e-3f;
 
     [Theory]

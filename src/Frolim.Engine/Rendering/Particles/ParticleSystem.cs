@@ -21,7 +21,7 @@ public sealed class ParticleSystem : Component
     private bool _playing;
     private bool _emitting;
     private SeededRandom _random;
-    private static uint s_seedCounter;
+    private static readonly ProcessSlot<SeedCounter> s_seeds = new(() => new SeedCounter());
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -112,7 +112,7 @@ public sealed class ParticleSystem : Component
             return;
         _cycleTime = 0;
         _emitDebt = 0;
-        _random = new SeededRandom(RandomSeed != 0 ? RandomSeed : unchecked(++s_seedCounter * 2654435761u));
+        _random = new SeededRandom(RandomSeed != 0 ? RandomSeed : unchecked(++s_seeds.Value.Count * 2654435761u));
         _playing = true;
         _emitting = true;
     }
@@ -259,5 +259,11 @@ public sealed class ParticleSystem : Component
         var t = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
         p.Color = ColorOverLifetimeEnabled ? p.StartColor * Color.LerpUnclamped(ColorOverLifetimeStart, ColorOverLifetimeEnd, t) : p.StartColor;
         p.Size = SizeOverLifetimeEnabled ? p.StartSize * (SizeOverLifetimeStart + (SizeOverLifetimeEnd - SizeOverLifetimeStart) * t) : p.StartSize;
+    }
+
+    /// <summary>Seeds systems that set none, in order of creation, so a run repeats its particles.</summary>
+    private sealed class SeedCounter
+    {
+        public uint Count;
     }
 }

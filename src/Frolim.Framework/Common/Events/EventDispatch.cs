@@ -1,9 +1,13 @@
+using Frolim.Engine;
+
 namespace OrvoBasic.Common;
 
 /// <summary>The process-wide event bus. Components register when they become active and unregister an equal handler when they become inactive.</summary>
 public static class EventDispatch
 {
-    private static readonly Dispatcher mDispatcher = new();
+    private static readonly ProcessSlot<Dispatcher> s_dispatcher = new(() => new Dispatcher());
+
+    private static Dispatcher mDispatcher => s_dispatcher.Value;
 
     public static bool RegisterReceiver<T>(int subID, Action<T>? action) => mDispatcher.RegisterReceiver(subID, action);
 

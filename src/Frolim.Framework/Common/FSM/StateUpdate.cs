@@ -11,7 +11,13 @@ namespace OrvoBasic.FSM;
 /// </summary>
 public sealed class StateUpdate : Component
 {
-    public static StateUpdate? Instance { get; private set; }
+    private static readonly ProcessSlot<StateUpdate?> s_instance = new((StateUpdate?)null);
+
+    public static StateUpdate? Instance
+    {
+        get => s_instance.Value;
+        private set => s_instance.Value = value;
+    }
 
     public float stateDeltaTime = -1f;
 

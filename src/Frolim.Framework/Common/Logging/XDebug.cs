@@ -11,13 +11,23 @@ public static class XDebug
 {
     public const uint DefaultKey = 2147483648;
 
-    private static readonly Dictionary<uint, string> keyDic = new();
+    private static readonly ProcessSlot<Channels> s_channels = new(() => new Channels());
+
+    private static Dictionary<uint, string> keyDic => s_channels.Value.Names;
 
     /// <summary>The mask of active channels; 0 (nothing) at start-up.</summary>
-    public static uint curState { get; private set; }
+    public static uint curState
+    {
+        get => s_channels.Value.State;
+        private set => s_channels.Value.State = value;
+    }
 
     /// <summary>The attached capture of the engine log, if the application made one.</summary>
-    public static LogWriteOut? writeout { get; set; }
+    public static LogWriteOut? writeout
+    {
+        get => s_channels.Value.WriteOut;
+        set => s_channels.Value.WriteOut = value;
+    }
 
     public static bool Active(uint key) => (key & curState) != 0;
 
@@ -61,14 +71,6 @@ public static class XDebug
         }
     }
 
-    /// <summary>Back to the start-up state: no names, no active channel, no capture.</summary>
-    internal static void Reset()
-    {
-        SafeReleaseWriteOut();
-        keyDic.Clear();
-        curState = 0;
-    }
-
     /// <summary>Releases and forgets the attached capture, if any.</summary>
     public static void SafeReleaseWriteOut()
     {
@@ -80,4 +82,11 @@ public static class XDebug
     }
 
     private static string Format(object? content, uint key) => string.Format("[{0}]{1}", Key2Name(key), content);
+
+    private sealed class Channels
+    {
+        public readonly Dictionary<uint, string> Names = new();
+        public uint State;
+        public LogWriteOut? WriteOut;
+    }
 }

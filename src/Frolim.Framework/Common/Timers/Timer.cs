@@ -1,3 +1,5 @@
+using Frolim.Engine;
+
 namespace TimerCountDown;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace TimerCountDown;
 /// </summary>
 public sealed class Timer
 {
-    private static TimerManager? m_TimerManager;
+    private static readonly ProcessSlot<TimerManager?> s_manager = new((TimerManager?)null);
 
     public Action<int>? OnUpdate;
     public Action? OnComplete;
@@ -38,9 +40,9 @@ public sealed class Timer
 
     private static TimerManager Manager()
     {
-        if (m_TimerManager is not { IsAlive: true })
-            m_TimerManager = TimerManager.Creat();
-        return m_TimerManager;
+        if (s_manager.Value is not { IsAlive: true })
+            s_manager.Value = TimerManager.Creat();
+        return s_manager.Value;
     }
 
     /// <summary>Advances the timer by one frame of <paramref name="dt"/> scaled seconds.</summary>

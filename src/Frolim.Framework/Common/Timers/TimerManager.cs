@@ -16,8 +16,14 @@ public sealed class TimerManager : Component
     private readonly List<Timer> _timerList = new();
     private Timer[] _walk = new Timer[8];
 
+    private static readonly ProcessSlot<TimerManager?> s_instance = new((TimerManager?)null);
+
     /// <summary>The manager in use.</summary>
-    public static TimerManager? Instance { get; private set; }
+    public static TimerManager? Instance
+    {
+        get => s_instance.Value;
+        private set => s_instance.Value = value;
+    }
 
     /// <summary>The registered timers in registration order.</summary>
     public IReadOnlyList<Timer> TimerList => _timerList;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Frolim.Engine;
 
 namespace OrvoBasic.Common;
 
@@ -16,7 +17,13 @@ public static partial class ComponentEx
     private static readonly Regex SoftEnding = new("(.+)(ay|e|ee|ea|oo)$", RegexOptions.Compiled);
 
     /// <summary>The random source of the name and geometry helpers; replace it for a seeded run.</summary>
-    public static Random Randomness { get; set; } = Random.Shared;
+    public static Random Randomness
+    {
+        get => s_randomness.Value;
+        set => s_randomness.Value = value;
+    }
+
+    private static readonly ProcessSlot<Random> s_randomness = new(Random.Shared);
 
     /// <summary>A random, pronounceable surname with an upper-case first letter; every call is seeded afresh.</summary>
     public static string GenerateSurname() => GenerateSurname(new Random(Guid.NewGuid().GetHashCode()));

@@ -9,21 +9,24 @@ namespace OrvoBasic.Common;
 /// </summary>
 public abstract class ComponentSingletion<T> : Component where T : ComponentSingletion<T>, new()
 {
-    private static T? m_instance;
+    private static readonly ProcessSlot<T?> s_instance = new((T?)null);
 
     public static T Instance
     {
         get
         {
-            if (m_instance is { IsAlive: true })
-                return m_instance;
-            m_instance = SceneSearch.FindFirstActive<T>();
-            if (m_instance is null)
+            if (s_instance.Value is { IsAlive: true } live)
+                return live;
+            var found = SceneSearch.FindFirstActive<T>();
+            if (found is null)
             {
-                m_instance = new Entity(typeof(T).Name).AddComponent<T>();
-                m_instance.Init();
+                found = new Entity(typeof(T).Name).AddComponent<T>();
+                s_instance.Value = found;
+                found.Init();
+                return found;
             }
-            return m_instance;
+            s_instance.Value = found;
+            return found;
         }
     }
 

@@ -1,3 +1,4 @@
+using Frolim.Engine;
 using System.Collections.Concurrent;
 
 namespace OrvoBasic.AD;
@@ -9,7 +10,7 @@ namespace OrvoBasic.AD;
 /// </summary>
 public sealed class MSynchronizationContext : SynchronizationContext
 {
-    private static MSynchronizationContext? s_instance;
+    private static readonly ProcessSlot<MSynchronizationContext> s_instance = new(() => new MSynchronizationContext());
 
     private readonly ConcurrentQueue<PostedCall> queue = new();
     private volatile int mainThreadId;
@@ -20,17 +21,7 @@ public sealed class MSynchronizationContext : SynchronizationContext
     }
 
     /// <summary>The single instance; the ad center creates it on the main thread.</summary>
-    public static MSynchronizationContext Instance
-    {
-        get
-        {
-            var instance = Volatile.Read(ref s_instance);
-            if (instance is not null)
-                return instance;
-            Interlocked.CompareExchange(ref s_instance, new MSynchronizationContext(), null);
-            return s_instance!;
-        }
-    }
+    public static MSynchronizationContext Instance => s_instance.Value;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 

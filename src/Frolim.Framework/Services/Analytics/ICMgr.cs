@@ -13,19 +13,19 @@ public sealed class ICMgr : Component
     public const string ConfigFolder = "InformationCollection";
     public const string ObjectName = "ICMgr";
 
-    private static ICMgr? _ins;
+    private static readonly ProcessSlot<ICMgr?> s_ins = new((ICMgr?)null);
 
     public List<ICMgrBase> ICBases = new();
 
     /// <summary>The live instance, created with its scene object on first call.</summary>
     public static ICMgr Creat()
     {
-        if (_ins is { IsAlive: true })
-            return _ins;
-        var holder = new Entity(ObjectName);
-        _ins = holder.AddComponent<ICMgr>();
-        _ins.Init();
-        return _ins;
+        if (s_ins.Value is { IsAlive: true } live)
+            return live;
+        var created = new Entity(ObjectName).AddComponent<ICMgr>();
+        s_ins.Value = created;
+        created.Init();
+        return created;
     }
 
     /// <summary>Creates the back ends of every enabled configuration, in the order the resource folder lists them.</summary>
@@ -108,8 +108,6 @@ public sealed class ICMgr : Component
         foreach (var backEnd in ICBases)
             Guard(backEnd, static b => b.Close(), "Close");
     }
-
-    internal static void ResetForTests() => _ins = null;
 
     protected override void OnFrame(float dt)
     {

@@ -3,14 +3,19 @@ using Frolim.Engine.Physics;
 
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
-[Collection("Global")]
 public sealed class RaycastTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const int Cells = 4;
     private const float Half = 5f;
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     /// <summary>A 10 × 10 plane on y = 0 split into 4 × 4 cells; u runs with x, v with z, both 0 to 1.</summary>
     private MeshCollider SubdividedPlane(Vector3 position)

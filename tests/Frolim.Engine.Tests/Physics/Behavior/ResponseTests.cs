@@ -3,12 +3,17 @@ using Frolim.Engine.Physics;
 
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
-[Collection("Global")]
 public sealed class ResponseTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_body_switched_to_trigger_falls_through_the_ground()

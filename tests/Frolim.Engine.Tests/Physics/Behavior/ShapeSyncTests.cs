@@ -4,12 +4,17 @@ using Frolim.Engine.Physics;
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
 /// <summary>Moving, scaling or re-parenting an object with a collider moves the shape the queries see.</summary>
-[Collection("Global")]
 public sealed class ShapeSyncTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     public static TheoryData<string, Action<Entity>, float, float> Changes() => new()
     {

@@ -5,16 +5,21 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
 /// <summary>Each collider kind, on a dynamic body, comes to rest at its own size; materials change the response.</summary>
-[Collection("Global")]
 public sealed class ShapeTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
     private readonly Entity _ground;
 
     public ShapeTests() =>
         _ground = _scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), layer: PhysicsLayers.Ground);
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     public static TheoryData<string, Action<Entity>, float> Shapes() => new()
     {

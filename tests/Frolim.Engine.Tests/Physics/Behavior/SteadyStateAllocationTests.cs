@@ -7,9 +7,15 @@ namespace Frolim.Engine.Tests.Physics.Behavior;
 [Collection("Global")]
 public sealed class SteadyStateAllocationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     private sealed class StayCounter : Component
     {

@@ -3,14 +3,19 @@ using Frolim.Engine.Physics;
 
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
-[Collection("Global")]
 public sealed class TriggerPairingTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
     public enum Kind { Static, Kinematic, Dynamic }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     [Theory]
     [InlineData(Kind.Kinematic, false, Kind.Static, true, true)]

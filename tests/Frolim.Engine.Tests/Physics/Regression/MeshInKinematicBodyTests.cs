@@ -7,12 +7,17 @@ namespace Frolim.Engine.Tests.Physics.Regression;
 /// A kinematic body carrying a mesh collider (a track with a water surface): giving it its mass used to throw,
 /// which stopped the registration of every collider after the mesh, so triggers further on never fired.
 /// </summary>
-[Collection("Global")]
 public sealed class MeshInKinematicBodyTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_trigger_added_after_a_mesh_in_the_same_kinematic_body_still_reports_a_mover()

@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Frolim.Engine.Tests.Physics.Regression;
 
-[Collection("Global")]
 public sealed class PairOrderTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_pair_listed_in_the_other_order_by_a_later_step_stays_entered_once()

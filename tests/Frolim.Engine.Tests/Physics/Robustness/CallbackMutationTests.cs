@@ -3,12 +3,17 @@ using Frolim.Engine.Physics;
 
 namespace Frolim.Engine.Tests.Physics.Robustness;
 
-[Collection("Global")]
 public sealed class CallbackMutationTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     public enum Reaction { DestroySelf, DestroySelfNow, DeactivateSelf, Relayer, MakeTrigger, DestroyOther, DestroyOtherNowAndRaycast, SpawnAndRaycast }
 

@@ -4,12 +4,17 @@ using Frolim.Engine.Physics;
 namespace Frolim.Engine.Tests.Physics.Robustness;
 
 /// <summary>Values that are not finite are refused where a body takes them, so one bad number never poisons a body.</summary>
-[Collection("Global")]
 public sealed class NonFiniteInputTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     public static TheoryData<string, Action<Rigidbody>> BadInputs() => new()
     {

@@ -1,15 +1,21 @@
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Events;
 
-[Collection("Global")]
 public sealed class EventDispatchTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly List<string> _calls = new();
 
     public EventDispatchTests() => EventDispatch.Clear();
 
-    public void Dispose() => EventDispatch.Clear();
+    public void Dispose()
+    {
+        EventDispatch.Clear();
+        _isolated.Dispose();
+    }
 
     /// <summary>Registers on activation and unregisters an equal, freshly made handler on deactivation.</summary>
     private sealed class ActivatingListener(List<string> calls) : IReceiverHandler

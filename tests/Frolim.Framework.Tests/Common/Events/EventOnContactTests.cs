@@ -5,9 +5,10 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Events;
 
-[Collection("Global")]
 public sealed class EventOnContactTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Scene? _previous = Scene.Current;
     private readonly ManualClock _clock = new();
     private readonly Scene _scene;
@@ -15,13 +16,13 @@ public sealed class EventOnContactTests : IDisposable
     public EventOnContactTests()
     {
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _scene.Enter();
     }
 
     public void Dispose()
     {
         _scene.Clear();
-        Scene.Current = _previous;
+        _isolated.Dispose();
     }
 
     [Fact]

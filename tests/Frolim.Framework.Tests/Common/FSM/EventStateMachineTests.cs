@@ -3,9 +3,10 @@ using OrvoBasic.FSM;
 
 namespace Frolim.Framework.Tests.Common.FSM;
 
-[Collection("Global")]
 public sealed class EventStateMachineTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
     private readonly EngineLogCapture _log = new();
     private readonly List<string> _calls = new();
@@ -17,6 +18,7 @@ public sealed class EventStateMachineTests : IDisposable
     {
         _scene.Dispose();
         _log.Dispose();
+        _isolated.Dispose();
     }
 
     private State Recorded(string name)

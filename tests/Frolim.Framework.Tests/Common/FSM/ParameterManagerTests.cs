@@ -1,15 +1,21 @@
 using OrvoBasic.FSM;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.FSM;
 
-[Collection("Global")]
 public sealed class ParameterManagerTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly EngineLogCapture _log = new();
     private readonly ParameterManager _parameters = ParameterManager.Instance;
     private readonly string _name = "p" + Guid.NewGuid().ToString("N");
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        _log.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void The_instance_is_made_once()

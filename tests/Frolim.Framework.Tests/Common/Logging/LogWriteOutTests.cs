@@ -3,9 +3,10 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Logging;
 
-[Collection("Global")]
 public sealed class LogWriteOutTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly EngineLogCapture _quiet = new();
     private readonly LogWriteOut _capture = new();
 
@@ -13,6 +14,7 @@ public sealed class LogWriteOutTests : IDisposable
     {
         _capture.Release();
         _quiet.Dispose();
+        _isolated.Dispose();
     }
 
     [Fact]

@@ -3,17 +3,17 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Logging;
 
-[Collection("Global")]
 public sealed class XDebugTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly EngineLogCapture _log = new();
 
-    public XDebugTests() => XDebug.Reset();
 
     public void Dispose()
     {
-        XDebug.Reset();
         _log.Dispose();
+        _isolated.Dispose();
     }
 
     [Fact]

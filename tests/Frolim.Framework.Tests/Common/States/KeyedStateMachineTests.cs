@@ -1,20 +1,21 @@
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.States;
 
-[Collection("Global")]
 public sealed class KeyedStateMachineTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly EngineLogCapture _log = new();
     private readonly List<string> _calls = new();
     private readonly StateMachine<int> _machine = new();
 
-    public KeyedStateMachineTests() => XDebug.Reset();
 
     public void Dispose()
     {
-        XDebug.Reset();
         _log.Dispose();
+        _isolated.Dispose();
     }
 
     private sealed class RecordingState(int id, List<string> calls) : StateBase<int>(id)

@@ -1,16 +1,22 @@
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Timers;
 
-[Collection("Global")]
 public sealed class CDMgrTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
     private readonly List<string> _over = new();
 
     public CDMgrTests() => CDMgr.Instance.OnCDOver += _over.Add;
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_cooldown_runs_on_real_time_and_is_reported_once_even_while_game_time_is_paused()

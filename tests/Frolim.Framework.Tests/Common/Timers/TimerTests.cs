@@ -4,13 +4,18 @@ using Timer = TimerCountDown.Timer;
 
 namespace Frolim.Framework.Tests.Common.Timers;
 
-[Collection("Global")]
 public sealed class TimerTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
     private readonly List<string> _calls = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     private Timer NewTimer(float duration, bool autoDestroy = true, int loop = 0) =>
         new(duration, s => _calls.Add("update " + s), () => _calls.Add("complete"), autoDestroy, loop);

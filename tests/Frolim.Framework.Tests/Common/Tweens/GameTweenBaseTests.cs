@@ -6,9 +6,10 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Tweens;
 
-[Collection("Global")]
 public sealed class GameTweenBaseTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const float Step = 0.05f;
     private readonly SceneHarness _scene = new();
     private readonly EngineLogCapture _log = new();
@@ -17,6 +18,7 @@ public sealed class GameTweenBaseTests : IDisposable
     {
         _log.Dispose();
         _scene.Dispose();
+        _isolated.Dispose();
     }
 
     /// <summary>An element configured while inactive, like a template, then shown.</summary>

@@ -4,15 +4,18 @@ using TFTool;
 
 namespace Frolim.Framework.Tests.Common.Tweens;
 
-[Collection("Global")]
 public sealed class TransformGroupTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly List<string> _calls = new();
     private readonly Transform _transform = Entity.CreateDetached("Coin").Transform;
 
-    public TransformGroupTests() => XDebug.Reset();
 
-    public void Dispose() => XDebug.Reset();
+    public void Dispose()
+    {
+        _isolated.Dispose();
+    }
 
     /// <summary>A step that keeps running for a number of frames after the one it began in.</summary>
     private sealed class CountedStep(string name, int framesToRun, List<string> calls) : TransformData

@@ -7,20 +7,20 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Tweens;
 
-[Collection("Global")]
 public sealed class TweenManagerTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const float Step = 0.05f;
     private readonly SceneHarness _scene = new();
     private readonly EngineLogCapture _log = new();
 
-    public TweenManagerTests() => XDebug.Reset();
 
     public void Dispose()
     {
-        XDebug.Reset();
         _log.Dispose();
         _scene.Dispose();
+        _isolated.Dispose();
     }
 
     private TweenEngine Engine => TweenEngine.Of(_scene.Scene);

@@ -8,9 +8,10 @@ using OrvoBasic.Common;
 namespace Frolim.Framework.Tests.Common.Tweens;
 
 /// <summary>A closed panel is destroyed: whatever it was animating dies with it, without completing.</summary>
-[Collection("Global")]
 public sealed class TweenPanelLifetimeTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const float Step = 0.05f;
     private readonly SceneHarness _scene = new();
     private readonly EngineLogCapture _log = new();
@@ -29,6 +30,7 @@ public sealed class TweenPanelLifetimeTests : IDisposable
     {
         _log.Dispose();
         _scene.Dispose();
+        _isolated.Dispose();
     }
 
     private TweenEngine Engine => TweenEngine.Of(_scene.Scene);

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Frolim.Engine.Rendering;
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-public sealed class ComponentExColorTests
+public sealed class ComponentExColorTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Theory]
     [InlineData("#FF000080", 255, 0, 0, 128)]
     [InlineData("0x00FF00", 0, 255, 0, 255)]

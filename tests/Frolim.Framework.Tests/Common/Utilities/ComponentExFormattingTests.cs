@@ -1,10 +1,15 @@
 using System.Globalization;
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-public sealed class ComponentExFormattingTests
+public sealed class ComponentExFormattingTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Theory]
     [InlineData(0, "00:00")]
     [InlineData(9, "00:09")]

@@ -1,10 +1,15 @@
 using System.Numerics;
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-public sealed class ComponentExGeometryTests
+public sealed class ComponentExGeometryTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Theory]
     // Heading, target, factor, expected: beyond factor × 10 degrees a full turn, within it proportional.
     [InlineData(0f, 90f, 1f, 1f)]

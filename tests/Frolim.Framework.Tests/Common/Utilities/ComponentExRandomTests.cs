@@ -1,15 +1,21 @@
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-[Collection("Global")]
 public sealed class ComponentExRandomTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly Random _was = ComponentEx.Randomness;
 
     public ComponentExRandomTests() => ComponentEx.Randomness = new Random(1234);
 
-    public void Dispose() => ComponentEx.Randomness = _was;
+    public void Dispose()
+    {
+        ComponentEx.Randomness = _was;
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Generated_surnames_are_capitalised_and_never_both_Mc_and_ez()

@@ -3,12 +3,17 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-[Collection("Global")]
 public sealed class ComponentSingletionTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     private sealed class Service : ComponentSingletion<Service>
     {

@@ -4,9 +4,10 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-[Collection("Global")]
 public sealed class SceneComponentUtilitiesTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
     private readonly EngineLogCapture _log = new();
     private readonly Owner _owner;
@@ -17,6 +18,7 @@ public sealed class SceneComponentUtilitiesTests : IDisposable
     {
         _scene.Dispose();
         _log.Dispose();
+        _isolated.Dispose();
     }
 
     private sealed class Owner : Component

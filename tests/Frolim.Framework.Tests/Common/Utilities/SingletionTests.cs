@@ -1,10 +1,14 @@
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Common.Utilities;
 
-[Collection("Global")]
-public sealed class SingletionTests
+public sealed class SingletionTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private sealed class Counted : Singletion<Counted>
     {
         public int InitCalls;

@@ -1,13 +1,19 @@
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
-[Collection("Global")]
 public sealed class ADCenterTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_rule_id_that_is_not_configured_answers_no_rule_while_others_work()

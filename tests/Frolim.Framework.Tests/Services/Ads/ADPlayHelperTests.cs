@@ -1,10 +1,12 @@
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
-[Collection("Global")]
 public sealed class ADPlayHelperTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const string ThreeRules = """
         { "ADInfo": [
             { "Id": 1, "ADMgrType": 0, "ADId": "rv-a" },
@@ -23,7 +25,11 @@ public sealed class ADPlayHelperTests : IDisposable
         _center = _kit.Center(ThreeRules);
     }
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     private ADPlayHelper Helper(params int[] chain)
     {

@@ -1,10 +1,12 @@
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
-[Collection("Global")]
 public sealed class ADUnitTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
     private readonly ADMgr _manager;
     private readonly List<(int Code, string Id)> _statistics = new();
@@ -15,7 +17,11 @@ public sealed class ADUnitTests : IDisposable
         _manager.OnStatistic = (_, _, id, code) => _statistics.Add((code, id));
     }
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     private T Create<T>(ADType type, string id, List<string?> results, List<string?>? loads = null) where T : ADBase
     {

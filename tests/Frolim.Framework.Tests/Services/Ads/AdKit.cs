@@ -31,12 +31,9 @@ internal sealed class AdKit : IDisposable
     public AdKit()
     {
         Frolim.Engine.Resources.Clear();
-        SimulatedNetwork.Reset();
-        ICMgr.ResetForTests();
-        XDebug.Reset();
         XDebug.SetLogActive(LogHelper.SYS);
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         _console = EngineLog.ConsoleEnabled;
         EngineLog.ConsoleEnabled = false;
         EngineLog.MessageLogged += OnLog;
@@ -93,10 +90,6 @@ internal sealed class AdKit : IDisposable
         EngineLog.MessageLogged -= OnLog;
         EngineLog.ConsoleEnabled = _console;
         Frolim.Engine.Resources.Clear();
-        SimulatedNetwork.Reset();
-        ICMgr.ResetForTests();
-        XDebug.Reset();
-        Scene.Current = null;
     }
 
     private void OnLog(LogLevel level, string message)

@@ -1,13 +1,19 @@
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
-[Collection("Global")]
 public sealed class MainThreadTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_post_on_the_main_thread_runs_at_once_and_posts_from_other_threads_wait_for_the_next_update_in_order()

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
-[Collection("Global")]
 public sealed class RemoteRuleFileTests : IDisposable, IClassFixture<RuleServerFixture>
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(15);
 
     private readonly AdKit _kit = new();
@@ -16,7 +18,11 @@ public sealed class RemoteRuleFileTests : IDisposable, IClassFixture<RuleServerF
         _server = server;
     }
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     /// <summary>Runs the center's update until the download chain has ended (bounded, not a timing assertion).</summary>
     private static void PumpUntilDownloadsEnd(ADCenter center)

@@ -2,13 +2,15 @@ using System.Text;
 using Frolim.Framework.Services;
 using FsCheck.Xunit;
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
 /// <summary>Thousands of mutations of the shipped rule file: the center logs, answers and never throws.</summary>
-[Collection("Global")]
 public sealed class RuleFileFuzzTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private static readonly string[] Splices =
     [
         "-1", "0", "12", "99", "2147483648", "-1e309", "1e39", "1.5", "null", "true", "\"\"", "\"x\"", "[]", "{}",
@@ -27,7 +29,11 @@ public sealed class RuleFileFuzzTests : IDisposable
         SimulatedNetwork.Enabled = true;
     }
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     [Property(MaxTest = 3000)]
     public bool A_mutated_rule_file_never_lets_an_exception_escape_the_center(int seed, byte mutations)

@@ -1,13 +1,19 @@
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
-[Collection("Global")]
 public sealed class RuleFileTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     public static TheoryData<string, string, string> UnusableFiles => new()
     {

@@ -1,13 +1,15 @@
 using Frolim.Framework.Services;
 using Frolim.Engine.UI;
 using OrvoBasic.AD;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Ads;
 
 /// <summary>The shipped rule file over the simulated network, driven frame by frame on the manual clock.</summary>
-[Collection("Global")]
 public sealed class SimulatedNetworkTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
 
     public SimulatedNetworkTests()
@@ -16,7 +18,11 @@ public sealed class SimulatedNetworkTests : IDisposable
         ShippedServiceFiles.Register();
     }
 
-    public void Dispose() => _kit.Dispose();
+    public void Dispose()
+    {
+        _kit.Dispose();
+        _isolated.Dispose();
+    }
 
     private ADCenter Center() => _kit.Center(null);
 

@@ -1,11 +1,16 @@
 using Frolim.Framework.Platform;
 using IC.Analytics;
 using InformationCollection;
+using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.Services.Analytics;
 
-public sealed class FacebookAnalyticsMgrTests
+public sealed class FacebookAnalyticsMgrTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private readonly FakeAppEvents _sdk = new();
     private readonly FacebookAnalyticsMgr _backEnd;
 

@@ -5,9 +5,10 @@ using Frolim.Framework.Tests.Services.Ads;
 
 namespace Frolim.Framework.Tests.Services.Analytics;
 
-[Collection("Global")]
 public sealed class ICMgrTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly AdKit _kit = new();
 
     public ICMgrTests()
@@ -19,6 +20,7 @@ public sealed class ICMgrTests : IDisposable
     {
         RecordingBackEnd.Calls.Clear();
         _kit.Dispose();
+        _isolated.Dispose();
     }
 
     private static void Configure(params (string Path, bool Enabled)[] configs)

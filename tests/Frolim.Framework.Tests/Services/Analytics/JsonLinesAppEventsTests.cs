@@ -5,12 +5,17 @@ using IC.Analytics;
 
 namespace Frolim.Framework.Tests.Services.Analytics;
 
-[Collection("Global")]
 public sealed class JsonLinesAppEventsTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _directory = Directory.CreateTempSubdirectory("frolim-app-events-").FullName;
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_directory, recursive: true);
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void Initialisation_completes_later_and_then_buffered_events_are_written_as_json_lines()

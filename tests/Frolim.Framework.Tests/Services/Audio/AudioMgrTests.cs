@@ -5,9 +5,10 @@ using static OrvoBasic.Common.AudioMgr;
 
 namespace Frolim.Framework.Tests.Services.Audio;
 
-[Collection("Global")]
 public sealed class AudioMgrTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const string Pop = "Test/Sounds/pop";
     private const string Tune = "Test/Sounds/tune";
     private const string Broken = "Test/Sounds/broken";
@@ -27,7 +28,11 @@ public sealed class AudioMgrTests : IDisposable
         _audio = AudioMgr.Create(new AssetLoader());
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _isolated.Dispose();
+    }
 
     private static void Register(string key, float length)
     {

@@ -1,6 +1,7 @@
 using Frolim.Engine.Storage;
 using Frolim.Game.Data;
 using Frolim.Framework.Tests.Persistence;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.Config.Loading;
 
@@ -165,7 +166,6 @@ public sealed class MalformedDataTests
     }
 }
 
-[Collection("Global")]
 public sealed class FailedStartTests : GlobalStateTest
 {
     [Fact]

@@ -1,11 +1,15 @@
 using Frolim.Game.Autoplay;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
 /// <summary>Every level of the shipped table can be won: the bot, playing through the screens, wins it with one of three seeds.</summary>
-[Collection("Global")]
-public sealed class AuthoredLevelsTests
+public sealed class AuthoredLevelsTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static readonly int[] Seeds = [1, 2, 3];
 
     public static TheoryData<int> Levels()

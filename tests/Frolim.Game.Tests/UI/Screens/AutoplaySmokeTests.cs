@@ -1,10 +1,14 @@
 using Frolim.Game.Autoplay;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
-public sealed class AutoplaySmokeTests
+public sealed class AutoplaySmokeTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Fact]
     public void The_bot_plays_the_first_level_through_the_screens()
     {

@@ -3,9 +3,12 @@ using Frolim.Engine.Rendering;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
-public sealed class ConeViewTests
+public sealed class ConeViewTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Fact]
     public void Every_part_of_the_cone_is_drawn_by_the_cone_camera_and_none_by_the_main_camera()
     {

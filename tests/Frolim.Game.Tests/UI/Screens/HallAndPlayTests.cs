@@ -2,12 +2,16 @@ using System.Numerics;
 using Frolim.Engine.UI;
 using OrvoBasic.Common;
 using OrvoBasic.UI;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
-public sealed class HallAndPlayTests
+public sealed class HallAndPlayTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static readonly Vector2 Touch = new(270f, 700f);
 
     [Fact]

@@ -8,9 +8,12 @@ using static Frolim.Game.UIStyle.UIBuild;
 namespace Frolim.Game.Tests.UI.Screens;
 
 /// <summary>The hall at both window sizes: everything on screen, nothing over anything else, the vehicle and the bowls in view.</summary>
-[Collection("Global")]
-public sealed class HallLayoutTests
+public sealed class HallLayoutTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 720, 1280 } };
 
     [Theory]

@@ -4,12 +4,17 @@ using Frolim.Engine.Rendering;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
 public sealed class KeyFlightTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly ScreensWorld _world = new(data => ScreensWorld.UseLevels(data, ["TEmpty", "TKey", "TEmpty"]));
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void A_picked_key_flies_with_the_camera_to_its_slot_and_counts_when_it_arrives()

@@ -7,12 +7,17 @@ using Frolim.Framework.Tests.UI;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
 public sealed class OverlayTemplatesTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly UiFixture _ui = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _isolated.Dispose();
+    }
 
     [Fact]
     public void The_overlay_panels_open_from_their_keys_show_text_and_let_the_pointer_through()

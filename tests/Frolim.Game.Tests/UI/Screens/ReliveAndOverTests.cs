@@ -1,11 +1,15 @@
 using OrvoBasic.AD;
 using OrvoBasic.Common;
+using Frolim.Engine;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
-public sealed class ReliveAndOverTests
+public sealed class ReliveAndOverTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static GlimPlayer Player(ScreensWorld world) => world.Main.GameLogic!.Player!;
 
     private static UIRelive Die(ScreensWorld world, float countTime = 5f)

@@ -9,14 +9,17 @@ namespace Frolim.Game.Tests.UI.Screens;
 /// The rewarded placements end to end: the real screens, tapped through the scene's input, asking the real ad
 /// center, which plays the simulated network's placeholder on the world's manual clock.
 /// </summary>
-[Collection("Global")]
 public sealed class RewardedAdFlowTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private const double PastShow = SimulatedNetwork.DefaultShowSeconds + 0.3;
 
-    public RewardedAdFlowTests() => SimulatedNetwork.Reset();
 
-    public void Dispose() => SimulatedNetwork.Reset();
+    public void Dispose()
+    {
+        _isolated.Dispose();
+    }
 
     private static ScreensWorld SimulatedWorld(SimulatedOutcome outcome = SimulatedOutcome.Complete, int levelIndex = 0)
     {

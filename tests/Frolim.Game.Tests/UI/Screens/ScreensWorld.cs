@@ -35,7 +35,7 @@ internal sealed class ScreensWorld : IDisposable
         Screen.SetSize(width, height);
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         Data = boot.Data;
         adjust?.Invoke(Data);
         Main = FirstScene.Build(Scene, boot);
@@ -139,7 +139,6 @@ internal sealed class ScreensWorld : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
         EventDispatch.Clear();
         Resources.Clear();
         GameContent.Reset();

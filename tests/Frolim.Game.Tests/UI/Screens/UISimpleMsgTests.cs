@@ -6,9 +6,10 @@ using Frolim.Framework.Tests.UI;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
 public sealed class UISimpleMsgTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly UiFixture _ui = new();
     private readonly UISimpleMsg _box;
 
@@ -24,7 +25,11 @@ public sealed class UISimpleMsgTests : IDisposable
         _box = new UIMgr(_ui.Assets).CreateUIByPath<UISimpleMsg>("Game/UI/UISimpleMsg")!;
     }
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _isolated.Dispose();
+    }
 
     private void Tip(string text) => _box.ShowSimpleMsg(text, 50, 50, 0.5f, 1);
 

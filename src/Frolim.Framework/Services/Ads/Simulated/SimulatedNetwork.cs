@@ -1,3 +1,5 @@
+using Frolim.Engine;
+
 namespace OrvoBasic.AD;
 
 /// <summary>
@@ -11,32 +13,43 @@ public static class SimulatedNetwork
     public const string LoadFailError = "simulated load failure";
     public const string ShowFailError = "simulated show failure";
 
-    private static volatile bool s_enabled;
+    private static readonly ProcessSlot<Settings> s_settings = new(() => new Settings());
 
     public static bool Enabled
     {
-        get => s_enabled;
-        set => s_enabled = value;
+        get => s_settings.Value.Enabled;
+        set => s_settings.Value.Enabled = value;
     }
 
     /// <summary>Real seconds from a load request to its answer.</summary>
-    public static float LoadDelay { get; set; } = DefaultLoadDelay;
+    public static float LoadDelay
+    {
+        get => s_settings.Value.LoadDelay;
+        set => s_settings.Value.LoadDelay = value;
+    }
 
     /// <summary>Real seconds the placeholder stays up.</summary>
-    public static float ShowSeconds { get; set; } = DefaultShowSeconds;
+    public static float ShowSeconds
+    {
+        get => s_settings.Value.ShowSeconds;
+        set => s_settings.Value.ShowSeconds = value;
+    }
 
-    public static SimulatedOutcome Outcome { get; set; } = SimulatedOutcome.Complete;
+    public static SimulatedOutcome Outcome
+    {
+        get => s_settings.Value.Outcome;
+        set => s_settings.Value.Outcome = value;
+    }
 
     /// <summary>The full-screen placeholder the host draws while a simulated ad plays.</summary>
-    public static SimulatedAdScreen Screen { get; } = new();
+    public static SimulatedAdScreen Screen => s_settings.Value.Screen;
 
-    /// <summary>Back to the defaults, switched off (tests).</summary>
-    public static void Reset()
+    private sealed class Settings
     {
-        Enabled = false;
-        LoadDelay = DefaultLoadDelay;
-        ShowSeconds = DefaultShowSeconds;
-        Outcome = SimulatedOutcome.Complete;
-        Screen.Hide();
+        public readonly SimulatedAdScreen Screen = new();
+        public volatile bool Enabled;
+        public float LoadDelay = DefaultLoadDelay;
+        public float ShowSeconds = DefaultShowSeconds;
+        public SimulatedOutcome Outcome = SimulatedOutcome.Complete;
     }
 }
