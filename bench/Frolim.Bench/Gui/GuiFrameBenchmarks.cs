@@ -17,6 +17,7 @@ namespace Frolim.Bench.Gui;
 public class GuiFrameBenchmarks
 {
     private Scene _scene = null!;
+    private Scene.Entered _entered;
     private ManualClock _clock = null!;
     private int _frame;
 
@@ -26,7 +27,7 @@ public class GuiFrameBenchmarks
         Screen.SetSize(540, 960);
         _clock = new ManualClock();
         _scene = new Scene(_clock);
-        Scene.Current = _scene;
+        _entered = _scene.Enter();
         new Entity("Debug").AddComponent<DebugWindow>();
         _scene.Input.QueuePointerDown(new Vector2(100, 140));
         Step();
@@ -39,7 +40,7 @@ public class GuiFrameBenchmarks
     public void Cleanup()
     {
         _scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
     }
 
     [Benchmark]

@@ -4,21 +4,19 @@ using Microsoft.Data.Sqlite;
 namespace Frolim.Desktop.Tests.Replay;
 
 /// <summary>Recordings made and played back headless through the whole host, on fresh stores.</summary>
-[Collection("Global")]
 public sealed class RecordReplayTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "frolim-replay-" + Guid.NewGuid().ToString("N"));
-    private readonly string _dataPathBefore = Application.DataPath;
 
     public RecordReplayTests() => Directory.CreateDirectory(_directory);
 
     public void Dispose()
     {
-        Application.DataPath = _dataPathBefore;
-        Scene.Current?.Clear();
-        Scene.Current = null;
         SqliteConnection.ClearAllPools();
         Directory.Delete(_directory, recursive: true);
+        _isolated.Dispose();
     }
 
     [Fact]

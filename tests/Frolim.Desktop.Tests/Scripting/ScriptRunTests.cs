@@ -3,20 +3,18 @@ using Frolim.Engine;
 namespace Frolim.Desktop.Tests.Scripting;
 
 /// <summary>Scripts run headless through the whole host against the real game on a fresh store.</summary>
-[Collection("Global")]
 public sealed class ScriptRunTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "frolim-script-" + Guid.NewGuid().ToString("N"));
-    private readonly string _dataPathBefore = Application.DataPath;
 
     public ScriptRunTests() => Directory.CreateDirectory(_directory);
 
     public void Dispose()
     {
-        Application.DataPath = _dataPathBefore;
-        Scene.Current?.Clear();
-        Scene.Current = null;
         Directory.Delete(_directory, recursive: true);
+        _isolated.Dispose();
     }
 
     [Fact]

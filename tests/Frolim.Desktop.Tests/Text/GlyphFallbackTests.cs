@@ -4,10 +4,13 @@ using Frolim.Engine;
 namespace Frolim.Desktop.Tests.Text;
 
 /// <summary>Each glyph comes from the first shipped face that has it; one neither has is a box, logged once. No window needed.</summary>
-[Collection("Global")]
-public sealed class GlyphFallbackTests
+public sealed class GlyphFallbackTests : IDisposable
 {
     private static readonly FontChain Chain = HostText.LoadChain();
+
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
 
     [Theory]
     [InlineData('A', 0)]

@@ -5,9 +5,10 @@ using Frolim.Engine;
 namespace Frolim.Desktop.Tests.Window;
 
 /// <summary>Readings of the mouse taken between frames reach the next frame as pointer events, in order.</summary>
-[Collection("Global")]
 public sealed class PointerSamplerTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly ManualClock _clock = new();
     private readonly Scene _scene;
     private readonly PointerSampler _sampler = new();
@@ -15,7 +16,11 @@ public sealed class PointerSamplerTests : IDisposable
 
     public PointerSamplerTests() => _scene = new Scene(_clock);
 
-    public void Dispose() => _scene.Clear();
+    public void Dispose()
+    {
+        _scene.Clear();
+        _isolated.Dispose();
+    }
 
     private void Frame()
     {

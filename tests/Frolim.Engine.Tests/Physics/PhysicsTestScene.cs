@@ -6,11 +6,8 @@ namespace Frolim.Engine.Tests.Physics;
 /// <summary>A scene on a manual clock, made current, advanced by seconds at the fixed step.</summary>
 internal sealed class PhysicsTestScene : IDisposable
 {
-    private readonly Scene? _previous;
-
     public PhysicsTestScene()
     {
-        _previous = Scene.Current;
         Clock = new ManualClock();
         Scene = new Scene(Clock);
         Scene.Enter();

@@ -7,9 +7,12 @@ using OrvoBasic.Common;
 
 namespace Frolim.Game.Tests.Gameplay;
 
-[Collection("Global")]
-public sealed class PlayerCameraTests
+public sealed class PlayerCameraTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Fact]
     public void The_camera_stays_behind_the_vehicle_as_it_is_drawn_and_never_moves_sideways()
     {

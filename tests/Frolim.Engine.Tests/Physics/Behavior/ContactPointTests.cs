@@ -1,15 +1,21 @@
+using Frolim.Engine;
 using System.Numerics;
 using Frolim.Engine.Physics;
 
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
 /// <summary>A collision reports every point the two colliders touch at, each with its normal toward the receiver.</summary>
-[Collection("Global")]
 public sealed class ContactPointTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _isolated.Dispose();
+    }
 
     private sealed class PointRecorder : Component
     {

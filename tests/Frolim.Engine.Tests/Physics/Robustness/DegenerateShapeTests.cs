@@ -1,3 +1,4 @@
+using Frolim.Engine;
 using System.Numerics;
 using Frolim.Engine.Physics;
 
@@ -7,9 +8,10 @@ namespace Frolim.Engine.Tests.Physics.Robustness;
 /// Colliders scaled to nothing on moving bodies (an explosive's parts shrinking away): the physics engine is
 /// never handed a shape of no size, so a step never fails and the body goes on moving.
 /// </summary>
-[Collection("Global")]
 public sealed class DegenerateShapeTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly PhysicsTestScene _scene = new();
     private readonly List<string> _errors = [];
 
@@ -19,6 +21,7 @@ public sealed class DegenerateShapeTests : IDisposable
     {
         EngineLog.MessageLogged -= OnLogged;
         _scene.Dispose();
+        _isolated.Dispose();
     }
 
     public static TheoryData<string, Vector3> Shrinks => new()

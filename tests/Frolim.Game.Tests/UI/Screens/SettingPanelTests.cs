@@ -7,9 +7,12 @@ using OrvoBasic.Common;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
-public sealed class SettingPanelTests
+public sealed class SettingPanelTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static (ScreensWorld World, PlayedSounds Device, UISetting Panel) OpenFromTheHall(Action<Frolim.Engine.Storage.MemoryPreferences>? seed = null)
     {
         var device = new PlayedSounds();
