@@ -18,6 +18,7 @@ public sealed partial class UserCfg
     public const string SoundKey = "IsSound";
     public const string MusicKey = "IsMusic";
     public const string HapticKey = "IsHaptic";
+    public const string LanguageKey = "UserLanguage";
 
     /// <summary>Most keys a player holds at once.</summary>
     public const int MaxKeyCount = 3;
@@ -92,6 +93,14 @@ public sealed partial class UserCfg
     {
         get => ReadFlag(HapticKey, Defaults.IsHaptic);
         set => WriteFlag(HapticKey, value);
+    }
+
+    /// <summary>The language code the player picked ("zh-Hans"); empty until they pick one.</summary>
+    [JsonIgnore]
+    public string Language
+    {
+        get => Prefs.Current.GetString(LanguageKey, "");
+        set => Prefs.Current.SetString(LanguageKey, value ?? "");
     }
 
     /// <summary><see cref="IceBallCount"/> when the hall was last entered; in memory only.</summary>

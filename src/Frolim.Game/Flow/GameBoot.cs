@@ -1,4 +1,5 @@
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Game.Templates;
 using Frolim.Game.Data;
 using Frolim.Game.Screens;
@@ -8,20 +9,27 @@ using Frolim.Game.UIStyle;
 namespace Frolim.Game;
 
 /// <summary>
-/// Everything the game needs before its first scene: the data tables, the named content (sprites,
+/// Everything the game needs before its first scene: the data tables, the texts, the named content (sprites,
 /// materials, textures) and the services' shipped files. A problem here is a start-up error with a
 /// message that names it; nothing here touches the saved data.
 /// </summary>
 public sealed class GameBoot
 {
-    private GameBoot(GameData data, ContentRegistry content, UISprites sprites)
+    public const string TextsFolder = "texts";
+    public const string TextsFile = "Texts.json";
+
+    private GameBoot(GameData data, LocalizationTable texts, ContentRegistry content, UISprites sprites)
     {
         Data = data;
+        Texts = texts;
         Content = content;
         Sprites = sprites;
     }
 
     public GameData Data { get; }
+
+    /// <summary>Every text the player sees, in every language; installed in <see cref="LocalizationSettings"/> by the boot.</summary>
+    public LocalizationTable Texts { get; }
 
     public ContentRegistry Content { get; }
 
@@ -36,6 +44,9 @@ public sealed class GameBoot
     public static GameBoot Prepare(string assetsDirectory, string? settingsPath = null)
     {
         var data = GameData.Load(assetsDirectory, settingsPath);
+        var texts = LoadTexts(assetsDirectory);
+        LocalizationSettings.Install(texts);
+        Application.Version = GetVersionText.AssemblyVersion();
         Resources.Clear();
         GameContent.Reset();
         var content = GameContent.Registry;
@@ -48,6 +59,18 @@ public sealed class GameBoot
         SoundContent.Register(assetsDirectory);
         data.MainCfg.BindContent(content);
         ColorMaterials.Register(data.MainCfg);
-        return new GameBoot(data, content, sprites);
+        return new GameBoot(data, texts, content, sprites);
+    }
+
+    private static LocalizationTable LoadTexts(string assetsDirectory)
+    {
+        try
+        {
+            return LocalizationTableReader.Load(Path.Combine(assetsDirectory, TextsFolder, TextsFile));
+        }
+        catch (LocalizationException exception)
+        {
+            throw new GameDataException(exception.Message, exception);
+        }
     }
 }

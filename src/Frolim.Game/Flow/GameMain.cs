@@ -83,6 +83,7 @@ public sealed partial class GameMain : Component
         Screen.Orientation = ScreenOrientation.Portrait;
         Ins = this;
         Assets = new AssetLoader(string.Empty);
+        StartLanguage();
         StartAudio();
         UIMgr = new UIMgr(Assets);
         ICMgr = ICMgr.Creat();
@@ -119,6 +120,7 @@ public sealed partial class GameMain : Component
 
     protected override void OnDestroyed()
     {
+        StopLanguage();
         StopAudio();
         DisableAD();
         ADCenter?.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.Physics;
 using Frolim.Engine.Tweening;
 using OrvoBasic.Common;
@@ -11,7 +12,7 @@ namespace Frolim.Game;
 public sealed class GlimGetStarItem : Component
 {
     public const string CatchEffect = "Game/Eff/Effect_caidai_wan";
-    public const string PerfectText = "Perfect";
+    public const string PerfectText = "play.perfect";
 
     public Entity? SkinModel;
     public bool isOnce;
@@ -43,7 +44,7 @@ public sealed class GlimGetStarItem : Component
         roll.Transform.SetParent(Transform, true);
         roll.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.5f);
         EventDispatch.Dispatch(EventConst.UpdateFallDownIce, roll.radius);
-        GameMain.Ins?.UIMgr?.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge)?.Init(Transform, PerfectText);
+        GameMain.Ins?.UIMgr?.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge)?.Init(Transform, LocalizationSettings.Get(PerfectText));
         Transform.TweenShakeScale(1f, 0.5f, 5, 90f, true);
     }
 }

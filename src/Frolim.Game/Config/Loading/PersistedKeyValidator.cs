@@ -10,6 +10,7 @@ internal static class PersistedKeyValidator
     [
         TaskCfg.CurrentTaskIndexKey, MainCfg.SetColorIndexKey, UserCfg.GoldKey, UserCfg.ScoreKey,
         UserCfg.IceBallCountKey, UserCfg.KeyCountKey, UserCfg.SoundKey, UserCfg.MusicKey, UserCfg.HapticKey,
+        UserCfg.LanguageKey,
     ];
 
     public static void Validate(TaskCfg task, SkinCfg[] skins, string taskFile, string skinFile, List<string> problems)

@@ -1,16 +1,19 @@
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.UI;
 
 namespace Frolim.Game;
 
-/// <summary>Names the level the hall is about to start.</summary>
+/// <summary>Names the level the hall is about to start, in the selected language.</summary>
 public sealed class HallLevelLabel : Component
 {
+    public const string LevelKey = "hall.level";
+
     public Text? label;
 
     protected override void OnActivated()
     {
         if (label is not null && GameMain.Ins is { } main)
-            label.Value = "Level " + main.TaskCfg.CurrentTaskIndexStr;
+            LocalizedText.Bind(label, LevelKey, main.TaskCfg.CurrentTaskIndexStr);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.Tweening;
 using Frolim.Engine.UI;
 using OrvoBasic.AD;
@@ -20,7 +21,9 @@ public sealed class UIOver : CusUIBase
     public const string BtnNext = "BtnNext";
     public const string BtnAD = "BtnAD";
     public const string ConfettiKey = "Game/Eff/Effect_caidai_End";
-    public const string NotReady = "AD is Not Ready";
+    public const string NotReady = "ad.not_ready";
+    public const string ScoreKey = "over.score";
+    public const string LevelKey = "over.level";
     public const int NextBonus = 50;
     public const int DoubleBonus = 100;
     public const int RollGoal = 20;
@@ -116,9 +119,9 @@ public sealed class UIOver : CusUIBase
             return;
         var user = main.UserCfg;
         if (TexScore is not null)
-            TexScore.Value = string.Format(CultureInfo.InvariantCulture, "SOCRE:{0}", user.Score);
+            LocalizedText.Bind(TexScore, ScoreKey, user.Score.ToString(CultureInfo.InvariantCulture));
         if (TexLevel is not null)
-            TexLevel.Value = "Level " + main.TaskCfg.CurrentTaskIndexStr;
+            LocalizedText.Bind(TexLevel, LevelKey, main.TaskCfg.CurrentTaskIndexStr);
         if (TexFill is not null)
             TexFill.Value = string.Format(CultureInfo.InvariantCulture, "{0}/20", user.IceBallCount);
         if (ImgFill is null)

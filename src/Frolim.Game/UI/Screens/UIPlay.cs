@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.Rendering;
 using Frolim.Engine.Tweening;
 using Frolim.Engine.UI;
@@ -19,6 +20,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
 {
     public const float SliderTime = 0.5f;
     public const float ScoreTime = 0.8f;
+    public const string LevelKey = "play.level";
     public const string ScoreFormat = "<color=#aef3fd>{0}</color>";
 
     public Image[] keyImgs = [];
@@ -104,7 +106,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
         if (main is null)
             return;
         if (taskTex is not null)
-            taskTex.Value = "LV" + main.TaskCfg.CurrentTaskIndexStr;
+            LocalizedText.Bind(taskTex, LevelKey, main.TaskCfg.CurrentTaskIndexStr);
         taskScore = main.TaskCfg.GetCurrentTaskCfg().TaskScore;
         exScore = main.UserCfg.Score;
         WriteScoreCount();

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Frolim.Engine;
-using Frolim.Engine.Localization;
 using Frolim.Engine.UI;
 using OrvoBasic.UI;
 
@@ -8,12 +6,12 @@ namespace Frolim.Game;
 
 /// <summary>
 /// The settings, opened from the hall: sound, music and vibration switches bound to the profile (each change
-/// is stored at once and heard at once), the language, and the game's version.
+/// is stored at once and heard at once), the language (a <see cref="LocalizationDropdown"/>), and the build
+/// label (<see cref="GetVersionText"/>).
 /// </summary>
 public sealed class UISetting : CusUIBase
 {
     public const string BtnClose = "BtnClose";
-    public const string VersionFormat = "Version {0}";
 
     public Toggle? soundToggle;
     public Toggle? musicToggle;
@@ -24,7 +22,6 @@ public sealed class UISetting : CusUIBase
     [CloneSkip] private Action<bool>? _onSound;
     [CloneSkip] private Action<bool>? _onMusic;
     [CloneSkip] private Action<bool>? _onHaptic;
-    [CloneSkip] private Action<int>? _onLanguage;
 
     public override void OnButtonClickCallBack(string buttonName, Button button)
     {
@@ -39,17 +36,6 @@ public sealed class UISetting : CusUIBase
         Bind(soundToggle, profile.IsSound, _onSound ??= OnSound);
         Bind(musicToggle, profile.IsMusic, _onMusic ??= OnMusic);
         Bind(hapticToggle, profile.IsHaptic, _onHaptic ??= OnHaptic);
-        if (languageDropdown is not null)
-        {
-            languageDropdown.Options.Clear();
-            foreach (string code in LocalizationSettings.AvailableLanguages)
-                languageDropdown.Options.Add(LanguageName(code));
-            languageDropdown.SetValueWithoutNotify(LocalizationSettings.SelectedIndex);
-            languageDropdown.RefreshShownValue();
-            languageDropdown.ValueChanged += _onLanguage ??= OnLanguage;
-        }
-        if (versionText is not null)
-            versionText.Value = string.Format(CultureInfo.InvariantCulture, VersionFormat, Application.Version);
     }
 
     protected override void OnDeactivated()
@@ -60,21 +46,6 @@ public sealed class UISetting : CusUIBase
             musicToggle.ValueChanged -= _onMusic;
         if (hapticToggle is not null)
             hapticToggle.ValueChanged -= _onHaptic;
-        if (languageDropdown is not null)
-            languageDropdown.ValueChanged -= _onLanguage;
-    }
-
-    /// <summary>A language code as players read it, in letters every font of the game has ("English").</summary>
-    public static string LanguageName(string code)
-    {
-        try
-        {
-            return CultureInfo.GetCultureInfo(code).EnglishName;
-        }
-        catch (CultureNotFoundException)
-        {
-            return code;
-        }
     }
 
     private static void Bind(Toggle? toggle, bool value, Action<bool> handler)
@@ -98,6 +69,4 @@ public sealed class UISetting : CusUIBase
         write(main.UserCfg);
         main.ApplySoundSettings();
     }
-
-    private static void OnLanguage(int index) => LocalizationSettings.SelectLanguage(index);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.Rendering;
 using Frolim.Engine.Tweening;
 using Frolim.Engine.UI;
@@ -9,7 +10,8 @@ using OrvoBasic.UI;
 namespace Frolim.Game;
 
 /// <summary>
-/// The message box: short floating tips on the top layer. A text already showing <c>count</c> times is not
+/// The message box: short floating tips on the top layer, given as text keys of the localization table (or as
+/// plain text). A text already showing <c>count</c> times is not
 /// shown again until one of them is gone, so repeated taps do not stack. Message objects are pooled.
 /// </summary>
 public sealed class UISimpleMsg : UIBase
@@ -158,7 +160,17 @@ public sealed class UISimpleMsg : UIBase
         }
         if (obj.GetComponentInChildren<Text>() is { } text)
         {
-            text.Value = msg;
+            // A text key shows in the selected language and follows it while the message is up.
+            if (LocalizationSettings.Table.Contains(msg))
+            {
+                LocalizedText.Bind(text, msg);
+            }
+            else
+            {
+                if (text.GetComponent<LocalizedText>() is { } localized)
+                    localized.Key = "";
+                text.Value = msg;
+            }
             text.FontSize = fontSize;
         }
         return obj;

@@ -44,9 +44,9 @@ public sealed class SettingPanelTests : IDisposable
         Assert.True(panel.soundToggle!.IsOn);
         Assert.False(panel.musicToggle!.IsOn);
         Assert.False(panel.hapticToggle!.IsOn);
-        Assert.Equal("Version " + Application.Version, panel.versionText!.Value);
-        Assert.Equal(LocalizationSettings.AvailableLanguages.Count, panel.languageDropdown!.Options.Count);
-        Assert.Equal(UISetting.LanguageName(LocalizationSettings.SelectedLanguage), panel.languageDropdown.CaptionText!.Value);
+        Assert.Equal("V" + Application.Version + "_K19_P1", panel.versionText!.Value);
+        Assert.Equal(["English", "简体中文"], panel.languageDropdown!.Options);
+        Assert.Equal("English", panel.languageDropdown.CaptionText!.Value);
     }
 
     [Theory]

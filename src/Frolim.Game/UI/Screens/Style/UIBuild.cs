@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Engine.Localization;
 using Frolim.Engine.UI;
 
 namespace Frolim.Game.UIStyle;
@@ -76,6 +77,18 @@ public static class UIBuild
         Image(Fill(parent, "Dim").Entity, sprites.White, UIPalette.Dim, raycast: true);
 
     /// <summary>A text with a soft shadow under it; the returned text is the one to write to.</summary>
+    /// <summary>
+    /// A <see cref="Label"/> showing the text of <paramref name="key"/> in the selected language, written again
+    /// whenever the language changes (the key itself until the copy is live).
+    /// </summary>
+    public static Text Caption(Entity parent, string name, string key, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true)
+    {
+        var text = Label(parent, name, key, size, color, anchor, position, box, alignment, shadow);
+        text.Entity.AddComponent<LocalizedText>().Key = key;
+        return text;
+    }
+
     public static Text Label(Entity parent, string name, string value, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true)
     {
@@ -116,7 +129,7 @@ public static class UIBuild
         if (caption is not null)
         {
             var shift = icon is null ? 0f : iconSize * 0.5f;
-            Label(rect.Entity, "Caption", caption, fontSize, Color.White, Centre, new Vector2(shift, 0f) + lift, new Vector2(size.X - shift * 2f, size.Y));
+            Caption(rect.Entity, "Caption", caption, fontSize, Color.White, Centre, new Vector2(shift, 0f) + lift, new Vector2(size.X - shift * 2f, size.Y));
         }
         return button;
     }
@@ -134,7 +147,7 @@ public static class UIBuild
         button.TargetGraphic = face;
         Image(Rect(rect.Entity, "Icon", Centre, new Vector2(0f, size * 0.04f), new Vector2(size * 0.56f)).Entity, icon, Color.White);
         if (caption is not null)
-            Label(rect.Entity, "Caption", caption, 26, Color.White, Centre, new Vector2(0f, -size * 0.62f), new Vector2(size * 1.5f, 36f));
+            Caption(rect.Entity, "Caption", caption, 26, Color.White, Centre, new Vector2(0f, -size * 0.62f), new Vector2(size * 1.5f, 36f));
         return button;
     }
 

@@ -1,25 +1,28 @@
 namespace Frolim.Game.UIStyle;
 
-/// <summary>The captions of the screens' own decorations, in one place; texts that code writes live with that code.</summary>
+/// <summary>
+/// Keys of the screens' fixed captions in the localization table (assets/texts/Texts.json), in one place;
+/// texts that code writes name their keys beside that code.
+/// </summary>
 public static class UITexts
 {
-    public const string Title = "Frolim";
-    public const string Play = "PLAY";
-    public const string Skins = "SKINS";
-    public const string Debug = "DEBUG";
-    public const string Revive = "REVIVE";
-    public const string NoThanks = "No thanks";
-    public const string Continue = "CONTINUE?";
-    public const string Complete = "LEVEL COMPLETE";
-    public const string Failed = "LEVEL FAILED";
-    public const string Retry = "RETRY";
-    public const string Next = "NEXT";
-    public const string Double = "x2";
-    public const string Rolls = "ROLLS";
-    public const string Settings = "SETTINGS";
-    public const string Sound = "Sound";
-    public const string Music = "Music";
-    public const string Haptics = "Vibration";
-    public const string Language = "Language";
-    public const string Done = "DONE";
+    public const string Title = "hall.title";
+    public const string Play = "hall.play";
+    public const string Skins = "hall.skins";
+    public const string Debug = "hall.debug";
+    public const string Revive = "relive.revive";
+    public const string NoThanks = "relive.no_thanks";
+    public const string Continue = "relive.title";
+    public const string Complete = "over.complete";
+    public const string Failed = "over.failed";
+    public const string Retry = "over.retry";
+    public const string Next = "over.next";
+    public const string Double = "over.double";
+    public const string Rolls = "over.rolls";
+    public const string Settings = "settings.title";
+    public const string Sound = "settings.sound";
+    public const string Music = "settings.music";
+    public const string Haptics = "settings.haptics";
+    public const string Language = "settings.language";
+    public const string Done = "settings.done";
 }

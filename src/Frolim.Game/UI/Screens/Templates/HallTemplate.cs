@@ -18,7 +18,7 @@ public static class HallTemplate
         var root = ScreenRoot("UIHall");
         var hall = root.AddComponent<UIHall>();
 
-        Label(root, "Title", UITexts.Title, 120, UIPalette.Pink, Top, HallLayout.Title, new Vector2(600f, 130f));
+        Caption(root, "Title", UITexts.Title, 120, UIPalette.Pink, Top, HallLayout.Title, new Vector2(600f, 130f));
 
         var chip = Image(root, "Gold", s.Pill, UIPalette.HudChip, TopLeft, HallLayout.GoldChip, new Vector2(230f, 68f), sliced: true);
         Image(chip.Entity, "Coin", s.Coin, Frolim.Engine.Rendering.Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f));

@@ -25,10 +25,10 @@ public static class OverTemplate
         over.winGroup = win;
         Image(win, "Glow", s.Glow, UIPalette.Sun.WithAlpha(0.9f), Top, new Vector2(0f, 10f), new Vector2(300f));
         Image(win, "Star", s.IconStar, UIPalette.Sun, Top, new Vector2(0f, 10f), new Vector2(160f));
-        Label(win, "Title", UITexts.Complete, 54, UIPalette.Pink, Top, new Vector2(0f, -140f), new Vector2(560f, 70f), shadow: false);
+        Caption(win, "Title", UITexts.Complete, 54, UIPalette.Pink, Top, new Vector2(0f, -140f), new Vector2(560f, 70f), shadow: false);
         over.TexLevel = Label(win, "Level", "Level 1", 42, UIPalette.PlumSoft, Top, new Vector2(0f, -206f), new Vector2(520f, 56f), shadow: false);
         over.TexScore = Label(win, "Score", "SOCRE:0", 50, UIPalette.Plum, Top, new Vector2(0f, -270f), new Vector2(520f, 64f), shadow: false);
-        Label(win, "RollsCaption", UITexts.Rolls, 30, UIPalette.PlumSoft, Top, new Vector2(-160f, -336f), new Vector2(200f, 40f), TextAnchor.MiddleLeft, shadow: false);
+        Caption(win, "RollsCaption", UITexts.Rolls, 30, UIPalette.PlumSoft, Top, new Vector2(-160f, -336f), new Vector2(200f, 40f), TextAnchor.MiddleLeft, shadow: false);
         over.TexFill = Label(win, "Rolls", "0/20", 30, UIPalette.PlumSoft, Top, new Vector2(160f, -336f), new Vector2(200f, 40f), TextAnchor.MiddleRight, shadow: false);
         var track = Image(win, "RollsBar", s.Pill, UIPalette.Plum.WithAlpha(0.18f), Top, new Vector2(0f, -380f), new Vector2(456f, 44f), sliced: true);
         var fill = Image(track.Entity, "Fill", s.BarFill, Color.White, Centre, Vector2.Zero, UISprites.BarFillSize);
@@ -43,7 +43,7 @@ public static class OverTemplate
         var fail = Fill(card.Entity, "FailGroup").Entity;
         over.failGroup = fail;
         Image(fail, "Heart", s.IconHeart, UIPalette.PlumSoft.WithAlpha(0.35f), Top, new Vector2(0f, -200f), new Vector2(200f));
-        Label(fail, "Title", UITexts.Failed, 58, UIPalette.Pink, Top, new Vector2(0f, -380f), new Vector2(560f, 80f), shadow: false);
+        Caption(fail, "Title", UITexts.Failed, 58, UIPalette.Pink, Top, new Vector2(0f, -380f), new Vector2(560f, 80f), shadow: false);
         var reset = Button(fail, s, UIOver.BtnReset, UIPalette.Pink, Bottom, new Vector2(0f, 150f), new Vector2(430f, 124f), UITexts.Retry, s.IconRetry, 54);
 
         over.M_Buttons = [reset, next, ad];

@@ -21,7 +21,7 @@ public static class ReliveTemplate
         relive.countTime = CountTime;
 
         var card = Image(root, "Card", s.Panel, UIPalette.Cream, Centre, new Vector2(0f, 90f), new Vector2(580f, 660f), sliced: true);
-        Label(card.Entity, "Title", UITexts.Continue, 58, UIPalette.Plum, Top, new Vector2(0f, -84f), new Vector2(520f, 80f), shadow: false);
+        Caption(card.Entity, "Title", UITexts.Continue, 58, UIPalette.Plum, Top, new Vector2(0f, -84f), new Vector2(520f, 80f), shadow: false);
         Image(card.Entity, "RingBack", s.Ring, UIPalette.Plum.WithAlpha(0.12f), Centre, new Vector2(0f, 40f), new Vector2(280f));
         var ring = Image(card.Entity, "Ring", s.Ring, UIPalette.Pink, Centre, new Vector2(0f, 40f), new Vector2(280f));
         ring.Type = ImageType.Filled;

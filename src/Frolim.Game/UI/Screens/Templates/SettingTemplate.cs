@@ -8,7 +8,7 @@ using static Frolim.Game.UIStyle.UIBuild;
 
 namespace Frolim.Game.Screens;
 
-/// <summary>The settings card over a dimmed hall: three switches, the language list, the version and a done button.</summary>
+/// <summary>The settings card over a dimmed hall: three switches, the language list, the build label and a done button.</summary>
 public static class SettingTemplate
 {
     private static readonly Vector2 SwitchSize = new(150f, 76f);
@@ -21,13 +21,14 @@ public static class SettingTemplate
         var panel = root.AddComponent<UISetting>();
 
         var card = Image(root, "Card", s.Panel, UIPalette.Cream, Centre, new Vector2(0f, 40f), new Vector2(600f, 820f), sliced: true);
-        Label(card.Entity, "Title", UITexts.Settings, 60, UIPalette.Plum, Top, new Vector2(0f, -84f), new Vector2(540f, 80f), shadow: false);
+        Caption(card.Entity, "Title", UITexts.Settings, 60, UIPalette.Plum, Top, new Vector2(0f, -84f), new Vector2(540f, 80f), shadow: false);
         float y = 230f;
         panel.soundToggle = Switch(card.Entity, s, "Sound", UITexts.Sound, y);
         panel.musicToggle = Switch(card.Entity, s, "Music", UITexts.Music, y -= RowGap);
         panel.hapticToggle = Switch(card.Entity, s, "Haptic", UITexts.Haptics, y -= RowGap);
         panel.languageDropdown = Language(card.Entity, s, y -= RowGap);
         panel.versionText = Label(card.Entity, "Version", "", 30, UIPalette.PlumSoft, Bottom, new Vector2(0f, 190f), new Vector2(520f, 44f), shadow: false);
+        panel.versionText.Entity.AddComponent<GetVersionText>().text = panel.versionText;
         var done = Button(card.Entity, s, UISetting.BtnClose, UIPalette.Mint, Bottom, new Vector2(0f, 96f), new Vector2(360f, 110f), UITexts.Done, null, 48);
         panel.M_Buttons = [done];
 
@@ -40,7 +41,7 @@ public static class SettingTemplate
     private static Toggle Switch(Entity card, UISprites s, string name, string caption, float y)
     {
         var row = Rect(card, name, Centre, new Vector2(0f, y), new Vector2(500f, 96f));
-        Label(row.Entity, "Caption", caption, 44, UIPalette.Plum, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 80f),
+        Caption(row.Entity, "Caption", caption, 44, UIPalette.Plum, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 80f),
             TextAnchor.MiddleLeft, shadow: false);
         var track = Image(row.Entity, "Switch", s.Pill, UIPalette.Plum.WithAlpha(0.22f), new Vector2(1f, 0.5f), new Vector2(-SwitchSize.X / 2f, 0f), SwitchSize, sliced: true);
         track.RaycastTarget = true;
@@ -62,11 +63,12 @@ public static class SettingTemplate
     private static Dropdown Language(Entity card, UISprites s, float y)
     {
         var row = Rect(card, "Language", Centre, new Vector2(0f, y), new Vector2(500f, 96f));
-        Label(row.Entity, "Caption", UITexts.Language, 44, UIPalette.Plum, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 80f),
+        Caption(row.Entity, "Caption", UITexts.Language, 44, UIPalette.Plum, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 80f),
             TextAnchor.MiddleLeft, shadow: false);
         var box = Image(row.Entity, "Choice", s.Pill, UIPalette.Sky, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(260f, 76f), sliced: true);
         box.RaycastTarget = true;
         var dropdown = box.Entity.AddComponent<Dropdown>();
+        box.Entity.AddComponent<LocalizationDropdown>();
         dropdown.TargetGraphic = box;
         dropdown.CaptionText = Label(box.Entity, "Caption", "", 34, Color.White, Centre, Vector2.Zero, new Vector2(240f, 70f));
 
