@@ -70,6 +70,8 @@ public static class FirstScene
         main.Configure(data);
         main.SceneReflection = registry;
         main.DebugEnabled = debug;
+        if (debug)
+            DebugPanels.Build();
         host.SetActive(true);
         return main;
     }

@@ -125,10 +125,10 @@ public sealed partial class GameMain
 
     private static void ClearTimers() => TimerManager.Instance?.ClearAllTimer();
 
-    /// <summary>Debug level choice: go to the given level through the Over step.</summary>
+    /// <summary>Debug level choice: go to the given level through the Over step; a negative index is level 0.</summary>
     public void UIWGSelectTaskIndex(int index)
     {
-        TaskCfg.CurrentTaskIndex = index;
+        TaskCfg.CurrentTaskIndex = Math.Max(0, index);
         ClearTimers();
         CloseLevelScreens();
         SwitchToGameStatus(SBGameStatus.GameStatus.Over);

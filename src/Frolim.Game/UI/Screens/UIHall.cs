@@ -27,7 +27,7 @@ public sealed class UIHall : CusUIBase
                 main.UIMgr?.CreateUIByPath(PathConst.UISkinPath);
                 break;
             case BtnWG:
-                main.UIMgr?.CreateUIByPath(UIWGPath);
+                main.CreateUIByPath(UIWGPath);
                 break;
             case BtnSetting:
                 main.CreateUIByPath(PathConst.UISettingPath);

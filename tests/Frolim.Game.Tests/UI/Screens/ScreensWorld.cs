@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.Storage;
 using Frolim.Engine.UI;
 using Frolim.Game.Autoplay;
@@ -22,7 +23,8 @@ internal sealed class ScreensWorld : IDisposable
     private readonly IPreferences _previousPrefs;
     private readonly Random _previousRandom;
 
-    public ScreensWorld(Action<GameData>? adjust = null, Action<MemoryPreferences>? seed = null, int randomSeed = 7, int width = 540, int height = 960)
+    public ScreensWorld(Action<GameData>? adjust = null, Action<MemoryPreferences>? seed = null, int randomSeed = 7, int width = 540, int height = 960,
+        bool debug = false)
     {
         _previousPrefs = Prefs.Current;
         _previousRandom = ComponentEx.Randomness;
@@ -38,7 +40,7 @@ internal sealed class ScreensWorld : IDisposable
         Scene.Enter();
         Data = boot.Data;
         adjust?.Invoke(Data);
-        Main = FirstScene.Build(Scene, boot);
+        Main = FirstScene.Build(Scene, boot, debug);
         Screens = new CanvasAutoplayScreens(Scene);
     }
 
@@ -142,6 +144,7 @@ internal sealed class ScreensWorld : IDisposable
         EventDispatch.Clear();
         Resources.Clear();
         GameContent.Reset();
+        LocalizationSettings.Reset();
         Prefs.Current = _previousPrefs;
         ComponentEx.Randomness = _previousRandom;
     }

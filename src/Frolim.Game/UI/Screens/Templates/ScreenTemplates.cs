@@ -20,6 +20,7 @@ public static class ScreenTemplates
         TryRegister(PathConst.UIRelivePath, () => ReliveTemplate.Build(sprites));
         TryRegister(PathConst.UIOverPath, () => OverTemplate.Build(sprites));
         TryRegister(PathConst.UISettingPath, () => SettingTemplate.Build(sprites));
+        TryRegister(UIHall.UIWGPath, DebugTemplate.Build);
     }
 
     private static void TryRegister(string key, Func<object> builder)
