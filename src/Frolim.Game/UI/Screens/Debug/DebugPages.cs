@@ -1,3 +1,4 @@
+using Frolim.Engine;
 using Frolim.Engine.Gui;
 
 namespace Frolim.Game;
@@ -13,9 +14,11 @@ public sealed record DebugPage(string Title, Action<GuiContext> Draw);
 /// </summary>
 public static class DebugPages
 {
-    private static readonly List<DebugPage> s_pages = new();
+    private static readonly ProcessSlot<List<DebugPage>> s_pages = new(() => new List<DebugPage>());
 
-    public static IReadOnlyList<DebugPage> Pages => s_pages;
+    private static List<DebugPage> Current => s_pages.Value;
+
+    public static IReadOnlyList<DebugPage> Pages => Current;
 
     /// <summary>Adds a page, or replaces the page of the same title.</summary>
     public static void Register(string title, Action<GuiContext> draw)
@@ -24,9 +27,9 @@ public static class DebugPages
         ArgumentNullException.ThrowIfNull(draw);
         int at = IndexOf(title);
         if (at >= 0)
-            s_pages[at] = new DebugPage(title, draw);
+            Current[at] = new DebugPage(title, draw);
         else
-            s_pages.Add(new DebugPage(title, draw));
+            Current.Add(new DebugPage(title, draw));
     }
 
     public static bool Unregister(string title)
@@ -34,18 +37,15 @@ public static class DebugPages
         int at = IndexOf(title);
         if (at < 0)
             return false;
-        s_pages.RemoveAt(at);
+        Current.RemoveAt(at);
         return true;
     }
 
-    /// <summary>No pages (tests).</summary>
-    public static void Clear() => s_pages.Clear();
-
     private static int IndexOf(string title)
     {
-        for (var i = 0; i < s_pages.Count; i++)
+        for (var i = 0; i < Current.Count; i++)
         {
-            if (s_pages[i].Title == title)
+            if (Current[i].Title == title)
                 return i;
         }
         return -1;

@@ -1,12 +1,16 @@
 using System.Numerics;
+using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Game.Tests.UI.Screens.Debug;
 
 /// <summary>The level selector of a --debug run, driven through the hall's "BtnWG" and its immediate-mode window.</summary>
-[Collection("Global")]
-public sealed class LevelSelectorTests
+public sealed class LevelSelectorTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     private static ScreensWorld OpenFromTheHall()
     {
         var world = new ScreensWorld(debug: true);
