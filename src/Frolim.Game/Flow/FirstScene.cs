@@ -115,6 +115,7 @@ public static class FirstScene
         main.AnchorMin = Vector2.Zero;
         main.AnchorMax = Vector2.One;
         main.SizeDelta = Vector2.Zero;
+        Screens.CoinTemplates.BuildLayer(root);
         return root;
     }
 

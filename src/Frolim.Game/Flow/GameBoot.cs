@@ -55,6 +55,7 @@ public sealed class GameBoot
         GameplayContent.Register();
         OverlayTemplates.Register(sprites);
         ScreenTemplates.Register(sprites);
+        CoinTemplates.Register(sprites);
         ServicesContent.Register(assetsDirectory);
         SoundContent.Register(assetsDirectory);
         data.MainCfg.BindContent(content);

@@ -23,7 +23,7 @@ public static class HallTemplate
         var chip = Image(root, "Gold", s.Pill, UIPalette.HudChip, TopLeft, HallLayout.GoldChip, new Vector2(230f, 68f), sliced: true);
         Image(chip.Entity, "Coin", s.Coin, Frolim.Engine.Rendering.Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f));
         var goldText = Label(chip.Entity, "Amount", "0", 40, Frolim.Engine.Rendering.Color.White, Centre, new Vector2(40f, 0f), new Vector2(140f, 60f), TextAnchor.MiddleLeft);
-        root.AddComponent<GoldCounter>().goldText = goldText;
+        root.AddComponent<UIGoldSyStem>().goldText = goldText;
 
         var levelChip = Image(root, "LevelChip", s.Pill, UIPalette.HudChip, Bottom, HallLayout.LevelChip, new Vector2(250f, 66f), sliced: true);
         var level = Label(levelChip.Entity, "Level", "Level 1", 42, Frolim.Engine.Rendering.Color.White, Centre, Vector2.Zero, new Vector2(240f, 62f));

@@ -6,15 +6,20 @@ using OrvoBasic.Common;
 namespace Frolim.Game;
 
 /// <summary>
-/// A plain gold counter: shows the stored gold at once when it appears, and counts to the new amount over
-/// 2 s whenever the gold changes (a further change counts on from the number shown).
+/// The gold counter of every screen that shows gold: the stored gold at once when it appears, then a count over
+/// 2 s to the new amount whenever the gold changes. A further change counts on from the number shown.
 /// </summary>
-public sealed class GoldCounter : Component
+public sealed class UIGoldSyStem : Component
 {
     public const float CountTime = 2f;
 
     public Text? goldText;
+
+    /// <summary>The number shown.</summary>
     public int gold;
+
+    /// <summary>The amount the counter is moving to.</summary>
+    public int aimGold;
 
     [CloneSkip] private Tween _count;
     [CloneSkip] private Action<int>? _show;
@@ -22,7 +27,7 @@ public sealed class GoldCounter : Component
 
     protected override void OnActivated()
     {
-        gold = GameMain.Ins?.UserCfg.Gold ?? 0;
+        gold = aimGold = GameMain.Ins?.UserCfg.Gold ?? 0;
         Write();
         EventDispatch.RegisterReceiver(EventConst.UpdateGold, _onGold ??= OnUpdateGold);
     }
@@ -38,12 +43,13 @@ public sealed class GoldCounter : Component
         if (GameMain.Ins is not { } main)
             return;
         _count.Kill();
+        aimGold = main.UserCfg.Gold;
         _show ??= value =>
         {
             gold = value;
             Write();
         };
-        _count = TweenEngine.Of(Entity.Scene!).Value(gold, main.UserCfg.Gold, CountTime, _show).LinkTo(this);
+        _count = TweenEngine.Of(Entity.Scene!).Value(gold, aimGold, CountTime, _show).LinkTo(this);
     }
 
     private void Write()
