@@ -77,6 +77,7 @@ public sealed class WindowedRunner
             _firstScene.Build(scene);
             var source = new SceneRenderSource(scene);
             using var renderer = new SceneRenderer();
+            using var snapshots = new SnapshotRenderer(renderer);
             using var text = new TextDrawer(new GlyphAtlas(HostText.LoadChain()));
             using var ui = new UIRenderer(text, renderer.Textures);
             var gui = new GuiRenderer(text);
@@ -116,6 +117,7 @@ public sealed class WindowedRunner
                 overlay.Update(scene.Clock.UnscaledDeltaTime);
                 last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;
 
+                snapshots.Fulfil(scene);
                 Raylib.BeginDrawing();
                 renderer.Draw(frame, width, height);
                 if (scene.GetSystem<UISystem>() is { } uiSystem)

@@ -2,6 +2,9 @@ namespace Frolim.Game.Data;
 
 internal static class SkinCfgValidator
 {
+    /// <summary>The dearest a skin may be: more is a typing slip no player could ever pay.</summary>
+    public const int MaxPrice = 1_000_000;
+
     public static void Validate(SkinCfg[] catalogues, DataErrors errors)
     {
         if (catalogues.Length != 2)
@@ -40,6 +43,8 @@ internal static class SkinCfgValidator
         if (skin.index != position)
             errors.Add(path + ".index", $"expected the skin's position {position}, found {skin.index}");
         errors.RequireNonNegative(path + ".GoldValue", skin.GoldValue, "a price");
+        if (skin.GoldValue > MaxPrice)
+            errors.Add(path + ".GoldValue", $"expected a price of at most {MaxPrice}, found {skin.GoldValue}");
         errors.RequireTemplateKey(path + ".ModelPath", skin.ModelPath);
         errors.RequireName(path + ".ShopSprite", skin.ShopSprite, "a sprite");
         errors.RequireName(path + ".ShopSpriteH", skin.ShopSpriteH, "a sprite");

@@ -35,7 +35,13 @@ public static class FirstScene
     /// <summary>Height of the cone camera on the main camera's up axis: the cone hangs there, out of the world.</summary>
     public const float IceCreamCameraHeight = 57000f;
 
-    public static GameMain Build(Scene scene, GameBoot boot, bool debug = false) => Build(scene, boot.Data, debug);
+    /// <summary>The first scene of a booted run; its host is asked to draw the model pictures.</summary>
+    public static GameMain Build(Scene scene, GameBoot boot, bool debug = false)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        boot.Pictures.Request(scene);
+        return Build(scene, boot.Data, debug);
+    }
 
     public static GameMain Build(Scene scene, GameData data, bool debug = false)
     {

@@ -18,12 +18,13 @@ public sealed class GameBoot
     public const string TextsFolder = "texts";
     public const string TextsFile = "Texts.json";
 
-    private GameBoot(GameData data, LocalizationTable texts, ContentRegistry content, UISprites sprites)
+    private GameBoot(GameData data, LocalizationTable texts, ContentRegistry content, UISprites sprites, ModelPictures pictures)
     {
         Data = data;
         Texts = texts;
         Content = content;
         Sprites = sprites;
+        Pictures = pictures;
     }
 
     public GameData Data { get; }
@@ -36,11 +37,14 @@ public sealed class GameBoot
     /// <summary>The interface sprites, drawn once; also registered by name in <see cref="Content"/>.</summary>
     public UISprites Sprites { get; }
 
+    /// <summary>The pictures drawn from models (skins, fruit); the first scene asks its host to draw them.</summary>
+    public ModelPictures Pictures { get; }
+
     /// <summary>
     /// Loads and registers everything from the assets folder, starting from empty resource and content
     /// registries: a boot is the start of a run.
     /// </summary>
-    /// <exception cref="GameDataException">A table is missing or malformed, or names content that does not exist.</exception>
+    /// <exception cref="GameDataException">A table is missing or malformed, or names content that does not exist (templates, materials, textures, sprites).</exception>
     public static GameBoot Prepare(string assetsDirectory, string? settingsPath = null)
     {
         var data = GameData.Load(assetsDirectory, settingsPath);
@@ -58,9 +62,11 @@ public sealed class GameBoot
         CoinTemplates.Register(sprites);
         ServicesContent.Register(assetsDirectory);
         SoundContent.Register(assetsDirectory);
+        var pictures = GamePictures.Create(data, content);
         data.MainCfg.BindContent(content);
         ColorMaterials.Register(data.MainCfg);
-        return new GameBoot(data, texts, content, sprites);
+        GameDataReferences.Check(data, assetsDirectory, reference => Exists(content, reference));
+        return new GameBoot(data, texts, content, sprites, pictures);
     }
 
     private static LocalizationTable LoadTexts(string assetsDirectory)
@@ -74,4 +80,12 @@ public sealed class GameBoot
             throw new GameDataException(exception.Message, exception);
         }
     }
+
+    private static bool Exists(ContentRegistry content, AssetReference reference) => reference.Kind switch
+    {
+        AssetKind.Template => Resources.Contains(reference.Name),
+        AssetKind.Material => content.GetMaterial(reference.Name).Found,
+        AssetKind.Texture => content.GetTexture(reference.Name).Found,
+        _ => content.GetSprite(reference.Name).Found,
+    };
 }

@@ -3,19 +3,33 @@ using Frolim.Engine;
 using Frolim.Engine.Localization;
 using Frolim.Engine.Physics;
 using Frolim.Engine.Tweening;
+using Frolim.Game.Data;
 using OrvoBasic.Common;
 using OrvoBasic.UI;
 
 namespace Frolim.Game;
 
-/// <summary>The bowl: catches one thrown roll per level and hands its size to the cone.</summary>
+/// <summary>
+/// The bowl: catches one thrown roll per level and hands its size to the cone. It wears the bowl catalogue's
+/// current skin, and changes into a newly chosen one at once.
+/// </summary>
 public sealed class GlimGetStarItem : Component
 {
     public const string CatchEffect = "Game/Eff/Effect_caidai_wan";
     public const string PerfectText = "play.perfect";
 
     public Entity? SkinModel;
+
+    /// <summary>The bowl skin <see cref="SkinModel"/> shows (the template is built with skin 0).</summary>
+    public int skinIndex;
+
     public bool isOnce;
+
+    protected override void OnCreated()
+    {
+        if (GameMain.Ins?.SkinCfg is { Length: > GameData.BowlCatalogue } skins)
+            OnUpdateBowlSkin(skins[GameData.BowlCatalogue].CurrentSkinIndex);
+    }
 
     protected override void OnActivated() =>
         EventDispatch.RegisterReceiver<int>(EventConst.UpdateBowlSkin, OnUpdateBowlSkin);
@@ -23,8 +37,24 @@ public sealed class GlimGetStarItem : Component
     protected override void OnDeactivated() =>
         EventDispatch.UnRegisterReceiver<int>(EventConst.UpdateBowlSkin, OnUpdateBowlSkin);
 
+    /// <summary>Rebuilds the bowl's model from the catalogue's current skin unless it already shows <paramref name="index"/>.</summary>
     public void OnUpdateBowlSkin(int index)
     {
+        if (SkinModel is not null && SkinModel.IsAlive && skinIndex == index)
+            return;
+        if (GameMain.Ins?.SkinCfg is not { Length: > GameData.BowlCatalogue } skins)
+            return;
+        var model = skins[GameData.BowlCatalogue].CreatCurrentSkin();
+        if (model is null)
+            return;
+        if (SkinModel is not null && SkinModel.IsAlive)
+            Entity.Destroy(SkinModel);
+        model.Transform.SetParent(Transform, worldPositionStays: false);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        model.Transform.LocalScale = Vector3.One;
+        SkinModel = model;
+        skinIndex = index;
     }
 
     protected override void OnTriggerEntered(Collider other)

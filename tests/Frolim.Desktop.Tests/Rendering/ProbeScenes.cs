@@ -22,6 +22,7 @@ internal static class ProbeScenes
     private static readonly Dictionary<string, IFirstScene> Scenes = new()
     {
         ["demo"] = new DemoScene(),
+        ["skin-pictures"] = new SkinPicturesScene(),
         ["cube-right"] = new ProbeScene(s =>
         {
             AddCamera();

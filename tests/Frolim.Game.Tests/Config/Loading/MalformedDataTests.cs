@@ -43,7 +43,9 @@ public sealed class MalformedDataTests
         { Item, "\"fruitType\": \"Strawberry\"", "\"fruitType\": 9", "$.FruitTriggerStructs[3].fruitType: expected one of DragonFruit, YellowPeach, CVottonCandy, Strawberry, found 9" },
         { Other, "\"PlayerSpeed\": 5.5", "\"PlayerSpeed\": -1", "$.PlayerSpeed: expected a speed of 0 or more, found -1" },
         { User, "\"UserKeyCount\": 0", "\"UserKeyCount\": 5", "$.Defaults.UserKeyCount: expected a key count from 0 to 3, found 5" },
-        { Skin, "\"GoldValue\": 200", "\"GoldValue\": -5", "$[0].skinStructs[1].GoldValue: expected a price of 0 or more, found -5" },
+        { Skin, "\"GoldValue\": 300", "\"GoldValue\": -5", "$[0].skinStructs[1].GoldValue: expected a price of 0 or more, found -5" },
+        { Skin, "\"GoldValue\": 300", "\"GoldValue\": 2000000000", "$[0].skinStructs[1].GoldValue: expected a price of at most 1000000, found 2000000000" },
+        { Skin, "\"Key\": \"BowlSkin_2\"", "\"Key\": \"BowlSkin_1\"", "$[0].skinStructs[2].Key: expected a key used by one skin only, found \"BowlSkin_1\" again" },
         { Skin, "\"skinType\": \"Spoon\"", "\"skinType\": \"Fork\"", "$[1].skinType: expected one of Spoon, Bowl" },
         { Skin, "\"skinType\": \"Spoon\"", "\"skinType\": \"Bowl\"", "$[1].skinType: expected Spoon at position 1, found Bowl" },
         { Skin, "\"index\": 1,", "\"index\": 7,", "$[0].skinStructs[1].index: expected the skin's position 1, found 7" },
@@ -127,7 +129,7 @@ public sealed class MalformedDataTests
     public void Problems_in_several_files_come_in_one_message()
     {
         using var assets = new AssetsCopy();
-        assets.Replace(Skin, "\"GoldValue\": 200", "\"GoldValue\": -5");
+        assets.Replace(Skin, "\"GoldValue\": 300", "\"GoldValue\": -5");
         assets.Replace(Other, "\"CarSpeed\": 1", "\"CarSpeed\": -1");
 
         var error = Assert.Throws<GameDataException>(() => GameData.Load(assets.Directory));
@@ -174,7 +176,7 @@ public sealed class FailedStartTests : GlobalStateTest
         Store.SetInt("UserGold", 777);
         Store.SetInt("CurrentTaskIndex", 12);
         using var assets = new AssetsCopy();
-        assets.Replace("data/SkinCfg.json", "\"GoldValue\": 200", "\"GoldValue\": -5");
+        assets.Replace("data/SkinCfg.json", "\"GoldValue\": 300", "\"GoldValue\": -5");
 
         Assert.Throws<GameDataException>(() => GameData.Load(assets.Directory));
 

@@ -26,8 +26,10 @@ public sealed class UISpritesTests
         if (name != UISprites.WhiteName)
             Assert.Equal(0, texture.GetPixel32(0, texture.Height - 1).A);
         var centreAlpha = texture.GetPixel32(texture.Width / 2, texture.Height / 2).A;
-        if (name is UISprites.RingName or UISprites.IconGearName or UISprites.IconRetryName)
+        if (name is UISprites.RingName or UISprites.IconGearName or UISprites.IconRetryName or UISprites.SelectMarkName or UISprites.SelectBoxName)
             Assert.Equal(0, centreAlpha);
+        else if (name is UISprites.PageDotName or UISprites.BurstName)
+            Assert.True(centreAlpha > 40, $"{name}: a faint centre, alpha {centreAlpha}");
         else
             Assert.True(centreAlpha > 150, $"{name}: centre alpha {centreAlpha}");
     }

@@ -92,6 +92,7 @@ public sealed partial class UISprites
             (IconGearName, DrawIconGear, default),
             (IconHeartName, DrawIconHeart, default),
             (IconStarName, DrawIconStar, default),
+            .. EconomyJobs(),
         ];
         var painted = new SpritePainter[jobs.Length];
         for (var i = 0; i < jobs.Length; i++)
@@ -121,6 +122,7 @@ public sealed partial class UISprites
         set.IconGear = set._byName[IconGearName];
         set.IconHeart = set._byName[IconHeartName];
         set.IconStar = set._byName[IconStarName];
+        set.TakeEconomySprites();
         return set;
     }
 
