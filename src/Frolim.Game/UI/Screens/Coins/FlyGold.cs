@@ -35,19 +35,19 @@ public sealed partial class FlyGold : Component
     public float time = 0.35f;
 
     /// <summary>Scatter progress: out of the start quickly, settling on the scatter point.</summary>
-    public AnimationCurve posAc = new(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(1f, 1f));
+    public AnimationCurve posAc = new(new Keyframe<float>(0f, 0f, 0f, 2f), new Keyframe<float>(1f, 1f));
 
     /// <summary>Scatter arc: a low hump.</summary>
-    public AnimationCurve offsetAc = new(new Keyframe(0f, 0f, 0f, 0.6f), new Keyframe(1f, 0f, -0.6f, 0f));
+    public AnimationCurve offsetAc = new(new Keyframe<float>(0f, 0f, 0f, 0.6f), new Keyframe<float>(1f, 0f, -0.6f, 0f));
 
     /// <summary>Base seconds of the flight stage.</summary>
     public float time1 = 0.6f;
 
     /// <summary>Flight progress: slow off the scatter point, quick into the counter.</summary>
-    public AnimationCurve posAc1 = new(new Keyframe(0f, 0f), new Keyframe(1f, 1f, 2f, 0f));
+    public AnimationCurve posAc1 = new(new Keyframe<float>(0f, 0f), new Keyframe<float>(1f, 1f, 2f, 0f));
 
     /// <summary>Flight arc: a quarter of the way up at its highest.</summary>
-    public AnimationCurve offsetAc1 = new(new Keyframe(0f, 0f, 0f, 1f), new Keyframe(1f, 0f, -1f, 0f));
+    public AnimationCurve offsetAc1 = new(new Keyframe<float>(0f, 0f, 0f, 1f), new Keyframe<float>(1f, 0f, -1f, 0f));
 
     [CloneSkip] public List<TFGroup> items = new();
     [CloneSkip] public PoolManager<ItemType, Entity>? pool;
