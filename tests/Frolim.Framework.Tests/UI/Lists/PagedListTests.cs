@@ -2,7 +2,6 @@ using Frolim.Engine;
 
 namespace Frolim.Framework.Tests.UI.Lists;
 
-[Collection("Global")]
 public sealed class PagedListTests
 {
     [Fact]

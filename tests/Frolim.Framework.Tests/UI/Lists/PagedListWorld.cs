@@ -33,12 +33,14 @@ public sealed class RecordingList : ScrollViewControllr<string>
 /// </summary>
 internal sealed class PagedListWorld : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     public PagedListWorld(int width, int height, float itemWidth, float spacing = 0f)
     {
         Screen.SetSize(width, height);
         Clock = new ManualClock();
         Scene = new Scene(Clock);
-        Scene.Current = Scene;
+        Scene.Enter();
         var canvas = new Entity("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
@@ -107,7 +109,6 @@ internal sealed class PagedListWorld : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Current = null;
-        Screen.SetSize(540, 960);
+        _isolated.Dispose();
     }
 }

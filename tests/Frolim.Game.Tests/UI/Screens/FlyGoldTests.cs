@@ -9,11 +9,11 @@ using Frolim.Game.Templates;
 
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
 public sealed class FlyGoldTests : IDisposable
 {
     private static readonly Vector2 Start = new(270f, 600f);
     private static readonly Vector2 End = new(60f, 40f);
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
     private readonly ScreensWorld _world = new();
     private readonly List<(int Index, float At)> _arrivals = new();
 
@@ -28,6 +28,7 @@ public sealed class FlyGoldTests : IDisposable
         FlyGold.CoinArrived -= OnArrived;
         XDebug.SetLogActive(0);
         _world.Dispose();
+        _isolated.Dispose();
     }
 
     private FlyGold Fly => FlyGold.Ins!;

@@ -1,8 +1,12 @@
+using Frolim.Engine;
 namespace Frolim.Game.Tests.UI.Screens;
 
-[Collection("Global")]
-public sealed class UIGoldSyStemTests
+public sealed class UIGoldSyStemTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     [Fact]
     public void The_hall_shows_the_stored_gold_at_once_and_counts_to_a_new_amount_over_two_seconds()
     {

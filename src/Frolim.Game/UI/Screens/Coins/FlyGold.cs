@@ -19,7 +19,14 @@ public sealed partial class FlyGold : Component
     public const string GoldKey = "Game/Gold";
     public const string ItemKey = "Game/Item";
 
-    public static FlyGold? Ins { get; private set; }
+    private static readonly ProcessSlot<FlyGold?> s_ins = new((FlyGold?)null);
+    private static readonly ProcessSlot<Action<int>?> s_coinArrived = new((Action<int>?)null);
+
+    public static FlyGold? Ins
+    {
+        get => s_ins.Value;
+        private set => s_ins.Value = value;
+    }
 
     public Camera? m_Camera;
 
@@ -58,7 +65,11 @@ public sealed partial class FlyGold : Component
     public float z = float.MinValue;
 
     /// <summary>Raised when a coin that carries a sound reaches the target, with its place in its burst.</summary>
-    public static event Action<int>? CoinArrived;
+    public static event Action<int>? CoinArrived
+    {
+        add => s_coinArrived.Value += value;
+        remove => s_coinArrived.Value -= value;
+    }
 
     public static void Play(Vector2 start, Vector2 end, int count, ItemType type, bool isSound = true) =>
         Ins?.Add(start, end, count, type, isSound);
@@ -194,7 +205,7 @@ public sealed partial class FlyGold : Component
             }
             group.OnUpdate();
             if (group.IsOver && group.isSound)
-                CoinArrived?.Invoke(group.burstIndex);
+                s_coinArrived.Value?.Invoke(group.burstIndex);
             i++;
         }
     }
