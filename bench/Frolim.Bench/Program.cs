@@ -4,6 +4,11 @@ namespace Frolim.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) =>
+    public static int Main(string[] args)
+    {
+        if (args is [Soak.SoakRun.Verb, ..])
+            return Soak.SoakRun.Run(args[1..], Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -4,6 +4,7 @@ using Frolim.Engine.Storage;
 using Frolim.Game;
 using Frolim.Game.Autoplay;
 using Frolim.Game.Data;
+using Frolim.Game.Journal;
 using OrvoBasic.AD;
 using OrvoBasic.Common;
 
@@ -97,6 +98,7 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         }
         if (SimulatedNetwork.Enabled)
             SimulatedAdView.Create();
+        new Entity(nameof(PlayJournal)).AddComponent<PlayJournal>().Configure(Path.Combine(Application.DataPath, PlayJournal.FileName));
         if (_options.Autoplay || _options.ReplayOfAutoplay)
         {
             // A recording and its replay must print the same lines: no memory figure, which differs run to run.

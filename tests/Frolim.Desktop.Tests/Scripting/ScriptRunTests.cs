@@ -38,6 +38,23 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Contains("all 11 commands done", run.Output);
     }
 
+    [Fact]
+    public void The_play_journal_counts_a_revive_that_the_analytics_events_cannot_see()
+    {
+        HostRun run = Run(["--debug"],
+            "wait-for UIHall", "key 1", "wait 0.5", "key 1", "wait 0.5", "key 1", "wait 0.5", "key 1", "wait 0.5", "key 1", "wait 0.5",
+            "tap BtnStart",
+            "wait-for UIRelive 60",
+            "tap BtnRelive",
+            "wait-for UIOver 60",
+            "tap BtnReset",
+            "wait-for UIHall");
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        string journal = File.ReadAllLines(Path.Combine(_directory, "data", Frolim.Game.Journal.PlayJournal.FileName))[^1];
+        Assert.Matches(@"^\{""level"":6,""win"":false,""seconds"":[0-9.]+,""deaths"":1,""revives"":1,""ads"":0\}$", journal);
+    }
+
     [Theory]
     [InlineData("tap BtnSkinNone 0.5", "line 2: tap BtnSkinNone: no button \"BtnSkinNone\" could be pressed within 0.5 s; pressable buttons: ")]
     [InlineData("wait-for UIShopNone 1", "line 2: wait-for UIShopNone: panel \"UIShopNone\" did not open within 1 s; open panels: ")]

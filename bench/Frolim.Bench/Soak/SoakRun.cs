@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Frolim.Bench.Game;
+using Frolim.Engine;
+using Frolim.Game.Autoplay;
+
+namespace Frolim.Bench.Soak;
+
+/// <summary>
+/// The standing soak: the bot plays N levels headless on the real game (in-memory store, 1/60 s frames) and every
+/// block of levels reports the managed heap after a full collection, the working set, the handle count and the
+/// frame-time percentiles of that block, then how far each figure strays from its mean after the warm-up.
+/// Run: <c>dotnet run -c Release --project bench/Frolim.Bench -- soak [--levels 1000] [--every 50] [--warm-up 100]</c>.
+/// </summary>
+internal static class SoakRun
+{
+    public const string Verb = "soak";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        int levels = Option(args, "--levels", 1000), every = Option(args, "--every", 50), warmUp = Option(args, "--warm-up", 100);
+        var game = new HeadlessGame();
+        AutoplayBot bot = AutoplaySetup.Attach(game.Scene, levels, 1, null);
+        var rows = new List<SoakRow>();
+        var frames = new List<double>(200_000);
+        int wins = 0, due = 0;
+        bot.LevelFinished += result =>
+        {
+            if (result.Won)
+                wins++;
+            if (bot.LevelsPlayed % every == 0)
+                due = bot.LevelsPlayed;
+        };
+        output.WriteLine("| levels | managed heap MB | working set MB | handles | frame p50 µs | frame p95 µs | frame p99 µs | frame max µs |");
+        output.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        var wall = Stopwatch.StartNew();
+        long frameCount = 0;
+        while (!Application.QuitRequested)
+        {
+            long start = Stopwatch.GetTimestamp();
+            game.Frame();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            frameCount++;
+            // Measured between frames, so the full collection is in no frame's time.
+            if (due == 0)
+                continue;
+            rows.Add(SoakRow.Measure(due, frames));
+            output.WriteLine(rows[^1].ToMarkdown());
+            due = 0;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{bot.LevelsPlayed} levels, {wins} wins, {frameCount} frames ({frameCount / 60.0:0} simulated s) in {wall.Elapsed.TotalSeconds:0} s of wall time"));
+        foreach (string line in SoakRow.Spread(rows.Where(r => r.Levels > warmUp).ToList(), warmUp))
+            output.WriteLine(line);
+        Application.ClearQuitRequest();
+        game.Dispose();
+        return 0;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        int index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : fallback;
+    }
+}
