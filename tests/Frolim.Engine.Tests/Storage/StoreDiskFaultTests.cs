@@ -37,6 +37,7 @@ public sealed class StoreDiskFaultTests : IDisposable
             prefs.SetInt("UserGold", 150);
             prefs.SetInt("CurrentTaskIndex", 4);
             prefs.Save();
+            WaitForCheckpoint(path);
             disk.FillUp();
 
             for (var level = 5; level < 40; level++)
@@ -50,7 +51,7 @@ public sealed class StoreDiskFaultTests : IDisposable
             Assert.True(prefs.HasUnsavedChanges);
             Assert.Contains("full", prefs.WriteError);
             Assert.Equal(39, prefs.GetInt("CurrentTaskIndex"));
-            Assert.Single(_log, e => e.Level == LogLevel.Error);
+            Assert.Single(_log, e => e.Level == LogLevel.Error && e.Message.Contains(path));
         }
 
         Assert.Contains(_log, e => e.Level == LogLevel.Error && e.Message.Contains("closed with changes that could not be saved"));
@@ -70,6 +71,7 @@ public sealed class StoreDiskFaultTests : IDisposable
         {
             prefs.SetInt("UserGold", 10);
             prefs.Save();
+            WaitForCheckpoint(path);
             disk.FillUp();
             for (var i = 0; i < 10; i++)
             {
@@ -123,6 +125,21 @@ public sealed class StoreDiskFaultTests : IDisposable
         Assert.IsNotType<PreferencesLockedException>(error);
         Assert.Contains(folder, error.Message);
         Assert.Contains(reason, error.Message);
+    }
+
+    /// <summary>
+    /// The save point's background checkpoint empties the log and gives its room back: left running, it could
+    /// free that room after the disk was filled and let the next save through.
+    /// </summary>
+    private static void WaitForCheckpoint(string storePath)
+    {
+        var log = new FileInfo(storePath + "-wal");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        for (log.Refresh(); log.Length != 0; log.Refresh())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the checkpoint after the save point never ran");
+            Thread.Sleep(5);
+        }
     }
 
     private void OnLogged(LogLevel level, string message)
