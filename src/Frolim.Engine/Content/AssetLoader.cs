@@ -12,9 +12,19 @@ public sealed class AssetLoader
     public const string SecondRoot = "Assets/Quorvex/Resources/";
     public const string TemplateSuffix = ".template";
 
-    private static readonly string[] KnownSuffixes = { TemplateSuffix, ".mat", ".asset", ".json", ".txt", AudioSuffix, ".png" };
+    private static readonly string[] KnownSuffixes = { TemplateSuffix, ".mat", ".asset", ".json", ".xml", ".txt", AudioSuffix, ".png" };
+
+    private readonly Func<string, object?>? _own;
 
     public AssetLoader(string rootPath = "") => RootPath = rootPath ?? string.Empty;
+
+    /// <summary>
+    /// A loader that asks <paramref name="own"/> for each key before the shared registry: content that is not
+    /// the run's (a file named on the command line) loads through it without touching the shared registry.
+    /// A read fault of <paramref name="own"/> (a missing or unreadable file) is the handle's error.
+    /// </summary>
+    public AssetLoader(Func<string, object?> own)
+        : this(string.Empty) => _own = own ?? throw new ArgumentNullException(nameof(own));
 
     /// <summary>A prefix put before every path (empty for the game).</summary>
     public string RootPath { get; }
@@ -118,8 +128,29 @@ public sealed class AssetLoader
         var full = RootPath.Length == 0 ? path : RootPath + path;
         if (!TryResolveKey(path, out var key, out var error))
             return (null, error);
+        if (_own is not null && TryOwn<T>(key, full) is { } own)
+            return own;
         if (!Resources.TryLoad<T>(key, out var asset, out error))
             return (null, $"Cannot load \"{full}\": {error}");
         return (asset, string.Empty);
+    }
+
+    private (object? Asset, string Error)? TryOwn<T>(string key, string full) where T : class
+    {
+        object? own;
+        try
+        {
+            own = _own!(key);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"Cannot load \"{full}\": {exception.Message}");
+        }
+        return own switch
+        {
+            null => null,
+            T asset => (asset, string.Empty),
+            _ => (null, $"Cannot load \"{full}\": it is a {own.GetType().Name}, not a {typeof(T).Name}"),
+        };
     }
 }

@@ -45,6 +45,29 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal(loads, handle.Error.Length == 0);
     }
 
+    /// <summary>A loader with content of its own: the own key first, a read fault as the error, other keys from the registry.</summary>
+    [Theory]
+    [InlineData("Assets/Frolim/Resources/Config/Own.json", "own text", "")]
+    [InlineData("Assets/Frolim/Resources/Config/Unreadable.json", null, "Cannot load \"Assets/Frolim/Resources/Config/Unreadable.json\": no such file")]
+    [InlineData("Assets/Frolim/Resources/Config/Number.json", null, "it is a Int32, not a TextAsset")]
+    [InlineData("Assets/Frolim/Resources/ADRuleCfg_Android.json", "{}", "")]
+    [InlineData("Assets/Frolim/Resources/Config/Neither.json", null, "No resource \"Config/Neither\"")]
+    public void A_loader_with_its_own_content_looks_there_first(string path, string? text, string error)
+    {
+        var loader = new AssetLoader(key => key switch
+        {
+            "Config/Own" => new TextAsset("own", "own text"),
+            "Config/Unreadable" => throw new FileNotFoundException("no such file"),
+            "Config/Number" => 5,
+            _ => null,
+        });
+
+        var handle = loader.Load<TextAsset>(path);
+
+        Assert.Equal(text, handle.Get<TextAsset>()?.Text);
+        Assert.Contains(error, handle.Error);
+    }
+
     [Fact]
     public void The_second_root_resolves_its_keys()
     {

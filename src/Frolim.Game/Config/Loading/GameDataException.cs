@@ -28,13 +28,14 @@ public sealed class GameDataException : Exception
         var text = new System.Text.StringBuilder(heading);
         for (int i = 0; i < Math.Min(lines.Count, MaxLines); i++)
         {
-            string line = lines[i];
-            text.AppendLine().Append(line.Length <= MaxLineLength
-                ? line
-                : $"{line.AsSpan(0, MaxLineLength)}... ({line.Length - MaxLineLength} more characters)");
+            text.AppendLine().Append(Readable(lines[i]));
         }
         if (lines.Count > MaxLines)
             text.AppendLine().Append($"... and {lines.Count - MaxLines} more problems");
         return new GameDataException(text.ToString());
     }
+
+    /// <summary>A problem line cut to <see cref="MaxLineLength"/> characters, saying how many were left out.</summary>
+    public static string Readable(string line) =>
+        line.Length <= MaxLineLength ? line : $"{line.AsSpan(0, MaxLineLength)}... ({line.Length - MaxLineLength} more characters)";
 }

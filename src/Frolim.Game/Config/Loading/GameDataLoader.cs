@@ -5,8 +5,9 @@ namespace Frolim.Game.Data;
 
 /// <summary>
 /// Reads the data tables from "data/" under the assets folder and the settings file, then validates
-/// them. Any problem stops start-up with one <see cref="GameDataException"/> listing every problem
-/// found, each naming the file, the place inside it and what was expected. Nothing here touches
+/// them. Any problem in a table stops start-up with one <see cref="GameDataException"/> listing every
+/// problem found, each naming the file, the place inside it and what was expected; a bad settings file
+/// is logged and its defaults used (see <see cref="GameSettingsFile"/>). Nothing here touches
 /// the preferences store, so a failed start never changes save data.
 /// </summary>
 public static class GameDataLoader
@@ -32,8 +33,7 @@ public static class GameDataLoader
         OtherCfg? other = Read(Path.Combine(dataDirectory, OtherFile), json.OtherCfg, problems, OtherCfgValidator.Validate);
         UserCfg? user = Read(Path.Combine(dataDirectory, UserFile), json.UserCfg, problems, UserCfgValidator.Validate);
         SkinCfg[]? skins = Read(Path.Combine(dataDirectory, SkinFile), json.SkinCfgArray, problems, SkinCfgValidator.Validate);
-        GameSettings? settings = Read(settingsPath ?? Path.Combine(assetsDirectory, AssetsDirectory.SettingsFile),
-            json.GameSettings, problems, GameSettingsValidator.Validate);
+        GameSettings settings = GameSettingsFile.Read(settingsPath ?? Path.Combine(assetsDirectory, AssetsDirectory.SettingsFile));
 
         if (task is not null && skins is not null)
             PersistedKeyValidator.Validate(task, skins, Path.Combine(dataDirectory, TaskFile), Path.Combine(dataDirectory, SkinFile), problems);
@@ -49,7 +49,7 @@ public static class GameDataLoader
             otherCfg = other!,
             UserCfg = user!,
             SkinCfg = skins!,
-            Settings = settings!,
+            Settings = settings,
         };
     }
 

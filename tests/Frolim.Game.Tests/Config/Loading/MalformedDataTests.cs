@@ -14,7 +14,6 @@ public sealed class MalformedDataTests
     private const string Other = "data/OtherCfg.json";
     private const string User = "data/UserCfg.json";
     private const string Skin = "data/SkinCfg.json";
-    private const string Settings = "settings.json";
 
     /// <summary>file, text to replace, replacement, fragments the message must contain (after the file's path).</summary>
     public static TheoryData<string, string, string, string> Damage() => new()
@@ -50,7 +49,6 @@ public sealed class MalformedDataTests
         { Skin, "\"skinType\": \"Spoon\"", "\"skinType\": \"Bowl\"", "$[1].skinType: expected Spoon at position 1, found Bowl" },
         { Skin, "\"index\": 1,", "\"index\": 7,", "$[0].skinStructs[1].index: expected the skin's position 1, found 7" },
         { Skin, "\"ShopSpriteH\": \"Skin_Bowl_0_H\"", "\"ShopSpriteH\": \"\"", "$[0].skinStructs[0].ShopSpriteH: expected the name of a sprite" },
-        { Settings, "\"ConfigServerBaseAddress\": \"\"", "\"ConfigServerBaseAddress\": \"ftp://x\"", "$.ConfigServerBaseAddress: expected an empty string or an http(s) base address" },
     };
 
     [Theory]
@@ -92,7 +90,6 @@ public sealed class MalformedDataTests
     [Theory]
     [InlineData(Task)]
     [InlineData(Skin)]
-    [InlineData(Settings)]
     public void A_missing_file_is_named(string file)
     {
         using var assets = new AssetsCopy();
@@ -108,21 +105,8 @@ public sealed class MalformedDataTests
     {
         var error = Assert.Throws<GameDataException>(() => GameData.Load(Path.Combine(Path.GetTempPath(), "frolim-none-" + Guid.NewGuid().ToString("N"))));
 
-        foreach (string file in new[] { "TaskCfg.json", "MainCfg.json", "ItemCfg.json", "OtherCfg.json", "UserCfg.json", "SkinCfg.json", "settings.json" })
+        foreach (string file in new[] { "TaskCfg.json", "MainCfg.json", "ItemCfg.json", "OtherCfg.json", "UserCfg.json", "SkinCfg.json" })
             Assert.Contains(file + ": the file is missing", error.Message);
-    }
-
-    [Fact]
-    public void A_huge_value_is_echoed_cut_to_a_readable_length()
-    {
-        using var assets = new AssetsCopy();
-        assets.Replace(Settings, "\"ConfigServerBaseAddress\": \"\"", "\"ConfigServerBaseAddress\": \"" + new string('x', 50_000_000) + "\"");
-
-        var error = Assert.Throws<GameDataException>(() => GameData.Load(assets.Directory));
-
-        Assert.Contains("$.ConfigServerBaseAddress: expected an empty string or an http(s) base address", error.Message);
-        Assert.Contains("more characters)", error.Message);
-        Assert.True(error.Message.Length < 1_000, $"{error.Message.Length} characters echoed");
     }
 
     [Fact]
@@ -152,19 +136,6 @@ public sealed class MalformedDataTests
         var error = Assert.Throws<GameDataException>(() => GameData.Load(assets.Directory));
 
         Assert.Contains(expected, error.Message);
-    }
-
-    [Fact]
-    public void A_settings_file_given_on_the_command_line_replaces_the_shipped_one()
-    {
-        using var assets = new AssetsCopy();
-        string other = assets.PathOf("other-settings.json");
-        File.WriteAllText(other, "{ \"GameDataServerBaseAddress\": \"http://127.0.0.1:8080\" }");
-
-        GameData data = GameData.Load(assets.Directory, other);
-
-        Assert.Equal("http://127.0.0.1:8080", data.Settings.GameDataServerBaseAddress);
-        Assert.Equal("", data.Settings.ConfigServerBaseAddress);
     }
 }
 
