@@ -22,6 +22,23 @@ public readonly struct Bounds : IEquatable<Bounds>
 
     public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    /// <summary>The same box grown by <paramref name="amount"/> on every side.</summary>
+    public Bounds Expand(float amount) => new(Center, Size + new Vector3(amount * 2f));
+
+    /// <summary>The axis-aligned box around this box placed by <paramref name="matrix"/> (row vectors).</summary>
+    public Bounds Transform(in Matrix4x4 matrix)
+    {
+        var center = Vector3.Transform(Center, matrix);
+        var e = Extents;
+        var extents = new Vector3(
+            MathF.Abs(matrix.M11) * e.X + MathF.Abs(matrix.M21) * e.Y + MathF.Abs(matrix.M31) * e.Z,
+            MathF.Abs(matrix.M12) * e.X + MathF.Abs(matrix.M22) * e.Y + MathF.Abs(matrix.M32) * e.Z,
+            MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z);
+        return new Bounds(center, extents * 2f);
+    }
+
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 

@@ -23,6 +23,8 @@ public sealed class Mesh
     private int _colorCount;
     private readonly List<int[]> _submeshes = [];
     private readonly List<int> _submeshCounts = [];
+    private Bounds _bounds;
+    private bool _boundsDirty;
 
     public Mesh(string name = "Mesh")
     {
@@ -35,7 +37,16 @@ public sealed class Mesh
     /// <summary>Increments on every change of geometry, attributes or bounds.</summary>
     public int Version { get; private set; }
 
-    public Bounds Bounds { get; private set; }
+    /// <summary>The box around every vertex, kept current as the vertices change (zero box when there are none).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsDirty)
+                MeasureBounds();
+            return _bounds;
+        }
+    }
 
     public int VertexCount => _vertexCount;
 
@@ -98,6 +109,7 @@ public sealed class Mesh
     {
         CopyInto(ref _vertices, vertices);
         _vertexCount = vertices.Length;
+        _boundsDirty = true;
         if (_normalCount != _vertexCount)
             _normalCount = 0;
         if (_uvCount != _vertexCount)
@@ -173,15 +185,17 @@ public sealed class Mesh
         for (var s = 0; s < _submeshCounts.Count; s++)
             _submeshCounts[s] = 0;
         SubmeshCount = 1;
-        Bounds = default;
+        _bounds = default;
+        _boundsDirty = false;
     }
 
     /// <summary>
-    /// Makes room for <paramref name="vertexCount"/> vertices (positions, normals, texture coordinates) and
-    /// <paramref name="indexCount"/> indices in <paramref name="submesh"/>, so a mesh that grows up to a known
-    /// size while it is rebuilt never reallocates. Changes no data.
+    /// Makes room for <paramref name="vertexCount"/> vertices (positions, normals, texture coordinates, and
+    /// colours when <paramref name="colors"/>) and <paramref name="indexCount"/> indices in
+    /// <paramref name="submesh"/>, so a mesh that grows up to a known size while it is rebuilt never
+    /// reallocates. Changes no data.
     /// </summary>
-    public void Reserve(int vertexCount, int indexCount, int submesh = 0)
+    public void Reserve(int vertexCount, int indexCount, int submesh = 0, bool colors = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(vertexCount);
         ArgumentOutOfRangeException.ThrowIfNegative(indexCount);
@@ -189,6 +203,8 @@ public sealed class Mesh
         Reserve(ref _vertices, vertexCount, _vertexCount);
         Reserve(ref _normals, vertexCount, _normalCount);
         Reserve(ref _uvs, vertexCount, _uvCount);
+        if (colors)
+            Reserve(ref _colors, vertexCount, _colorCount);
         var indices = _submeshes[submesh];
         Reserve(ref indices, indexCount, _submeshCounts[submesh]);
         _submeshes[submesh] = indices;
@@ -221,25 +237,29 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Bounds of all vertices (zero box at the origin when there are none).</summary>
+    /// <summary>Bounds of all vertices (zero box at the origin when there are none), measured now.</summary>
     public void RecalculateBounds()
     {
+        MeasureBounds();
+        Version++;
+    }
+
+    private void MeasureBounds()
+    {
+        _boundsDirty = false;
         if (_vertexCount == 0)
         {
-            Bounds = default;
+            _bounds = default;
+            return;
         }
-        else
+        var min = _vertices[0];
+        var max = min;
+        for (var i = 1; i < _vertexCount; i++)
         {
-            var min = _vertices[0];
-            var max = min;
-            for (var i = 1; i < _vertexCount; i++)
-            {
-                min = Vector3.Min(min, _vertices[i]);
-                max = Vector3.Max(max, _vertices[i]);
-            }
-            Bounds = Bounds.FromMinMax(min, max);
+            min = Vector3.Min(min, _vertices[i]);
+            max = Vector3.Max(max, _vertices[i]);
         }
-        Version++;
+        _bounds = Bounds.FromMinMax(min, max);
     }
 
     private void CheckAttributeLength(int length, string what)

@@ -49,6 +49,9 @@ public sealed class LineRenderer : Renderer
     /// <summary>Makes room for <paramref name="count"/> points, for a line that grows up to a known length.</summary>
     public void Reserve(int count) => _positions.EnsureCapacity(count);
 
+    /// <summary>Points the line holds room for (at least <see cref="PositionCount"/>); the host sizes its strip by it.</summary>
+    public int Capacity => _positions.Capacity;
+
     /// <summary>Replaces all points (count included) without allocating once the buffer is large enough.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
@@ -84,6 +87,25 @@ public sealed class LineRenderer : Renderer
     public float WidthAt(float t) => _startWidth + (_endWidth - _startWidth) * Math.Clamp(t, 0f, 1f);
 
     public Color ColorAt(float t) => Color.Lerp(_startColor, _endColor, t);
+
+    /// <summary>The box around the points in world space, grown by half the wider end.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (_positions.Count == 0)
+                return base.Bounds;
+            var min = GetWorldPosition(0);
+            var max = min;
+            for (var i = 1; i < _positions.Count; i++)
+            {
+                var p = GetWorldPosition(i);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return Bounds.FromMinMax(min, max).Expand(MathF.Max(MathF.Abs(_startWidth), MathF.Abs(_endWidth)) * 0.5f);
+        }
+    }
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPosition(int index) =>

@@ -15,4 +15,7 @@ public sealed class MeshRenderer : Renderer
             return _filter?.Mesh;
         }
     }
+
+    /// <summary>The mesh's box placed by the transform.</summary>
+    public override Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transform(Transform.LocalToWorldMatrix) : base.Bounds;
 }

@@ -22,6 +22,12 @@ public abstract class Renderer : Component
 
     public int MaterialCount => _materials.Length;
 
+    /// <summary>
+    /// The world-space box around what this renderer draws, at its transform's pose (the host culls by it).
+    /// A renderer with nothing to draw reports a zero box at its position.
+    /// </summary>
+    public virtual Bounds Bounds => new(Transform.Position, System.Numerics.Vector3.Zero);
+
     /// <summary>Slot 0, shared.</summary>
     public Material? SharedMaterial
     {

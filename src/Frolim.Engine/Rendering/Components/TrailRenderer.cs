@@ -60,6 +60,25 @@ public sealed class TrailRenderer : Renderer
 
     public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t);
 
+    /// <summary>The box around the points, grown by half the wider end.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (_count == 0)
+                return base.Bounds;
+            var min = GetPoint(0);
+            var max = min;
+            for (var i = 1; i < _count; i++)
+            {
+                var p = GetPoint(i);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return Bounds.FromMinMax(min, max).Expand(MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * 0.5f);
+        }
+    }
+
     /// <summary>Removes every point (a teleported object starts a fresh trail).</summary>
     public void Clear()
     {

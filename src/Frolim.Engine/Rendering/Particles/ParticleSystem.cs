@@ -105,6 +105,27 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>The box around the live particles (each grown by half its size) in world space; measured on each call.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_count == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = 0; i < _count; i++)
+            {
+                ref readonly var p = ref _particles[i];
+                var half = new Vector3(MathF.Abs(p.Size) * 0.5f);
+                min = Vector3.Min(min, p.Position - half);
+                max = Vector3.Max(max, p.Position + half);
+            }
+            var local = Bounds.FromMinMax(min, max);
+            return SimulationSpace == ParticleSimulationSpace.World ? local : local.Transform(Transform.LocalToWorldMatrix);
+        }
+    }
+
     /// <summary>Starts emitting from the beginning of a cycle; does nothing while already emitting.</summary>
     public void Play()
     {

@@ -16,4 +16,7 @@ public sealed class ParticleSystemRenderer : Renderer
             return _system;
         }
     }
+
+    /// <summary>The live particles' box in world space (see <see cref="ParticleSystem.Bounds"/>).</summary>
+    public override Bounds Bounds => System is { ParticleCount: > 0 } system ? system.Bounds : base.Bounds;
 }
