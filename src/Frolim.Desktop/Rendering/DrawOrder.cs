@@ -37,6 +37,10 @@ internal readonly struct DrawOrder(List<DrawItem> items, CameraPose pose) : ICom
             int bySubmesh = x.Submesh.CompareTo(y.Submesh);
             if (bySubmesh != 0)
                 return bySubmesh;
+            int byTexture = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(x.Texture)
+                .CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(y.Texture));
+            if (byTexture != 0)
+                return byTexture;
         }
         return a.CompareTo(b);
     }

@@ -1,18 +1,21 @@
-using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Frolim.Engine.Rendering.Mesh;
 
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// One submesh of an engine mesh in GPU buffers. Index buffers are 16-bit in the window library,
-/// so a mesh with more vertices is uploaded unindexed (its triangles expanded).
+/// One submesh of an engine mesh in GPU buffers. Index buffers are 16-bit in the window library, so a
+/// mesh with more vertices is uploaded unindexed (its triangles expanded). An indexed mesh that changes
+/// is rewritten in place while it fits its buffers, and only the range of each buffer that differs from
+/// what was sent goes to the GPU; buffers it outgrows are made again with double the room. So a line or
+/// a trail that gains a point every few frames neither re-creates its buffers nor sends them whole.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    // The library's buffer slot for indices (after position, UV, normal, colour, tangent, UV2).
-    private const int IndexBuffer = 6;
+    // The library's buffer slots: position, UV, normal, colour, tangent, UV2, then indices.
+    private const int PositionBuffer = 0, UVBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
+    private readonly MeshStaging _staging = new();
     private Raylib_cs.Mesh _mesh;
     private bool _uploaded;
     private bool _indexed;
@@ -30,8 +33,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int UploadedVersion { get; private set; }
 
-    public bool IsEmpty => _mesh.VertexCount == 0;
+    public bool IsEmpty => !_uploaded || _mesh.TriangleCount == 0;
 
+    /// <summary>The library mesh to draw: its triangle count is the part of the buffers in use.</summary>
     public ref readonly Raylib_cs.Mesh Mesh => ref _mesh;
 
     /// <summary>Re-uploads when the engine mesh changed since the last upload.</summary>
@@ -41,85 +45,75 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         UploadedVersion = Source.Version;
         ReadOnlySpan<int> triangles = Source.GetTriangles(Submesh);
-        if (_uploaded && _indexed && _mesh.VertexCount == Source.VertexCount && _mesh.TriangleCount * 3 == triangles.Length)
+        bool indexed = MeshStaging.CanIndex(Source);
+        if (_uploaded && _indexed && indexed && _staging.Fits(Source, Submesh))
         {
-            UpdateInPlace(triangles);
+            Update(_staging.Stage(Source, Submesh));
             return;
         }
+        bool wasIndexed = _uploaded && _indexed;
         Release();
         if (triangles.Length == 0 || Source.VertexCount == 0)
             return;
-        bool indexed = Source.VertexCount <= ushort.MaxValue + 1;
-        _indexed = indexed;
-        int vertexCount = indexed ? Source.VertexCount : triangles.Length;
-        _mesh = new Raylib_cs.Mesh(vertexCount, triangles.Length / 3);
-        _mesh.AllocVertices();
-        _mesh.AllocNormals();
-        _mesh.AllocTexCoords();
-        _mesh.AllocColors();
+        if (!wasIndexed || !indexed)
+            _staging.Dispose();
+        _staging.Grow(indexed ? Source.VertexCount : triangles.Length, indexed ? triangles.Length : 0);
         if (indexed)
-        {
-            _mesh.AllocIndices();
-            Fill(Source, _mesh, identity: true, triangles);
-            ushort* indices = _mesh.Indices;
-            for (var i = 0; i < triangles.Length; i++)
-                indices[i] = (ushort)triangles[i];
-        }
+            _staging.Stage(Source, Submesh);
         else
+            _staging.StageExpanded(Source, Submesh);
+        Create(indexed, dynamic: wasIndexed);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        _staging.Dispose();
+    }
+
+    private void Create(bool indexed, bool dynamic)
+    {
+        _indexed = indexed;
+        _mesh = new Raylib_cs.Mesh(_staging.VertexCapacity, (indexed ? _staging.IndexCapacity : _staging.VertexCount) / 3)
         {
-            Fill(Source, _mesh, identity: false, triangles);
-        }
-        Raylib.UploadMesh(ref _mesh, false);
+            Vertices = (float*)_staging.Positions,
+            Normals = (float*)_staging.Normals,
+            TexCoords = (float*)_staging.UVs,
+            Colors = (byte*)_staging.Colors,
+            Indices = indexed ? _staging.Indices : null,
+        };
+        Raylib.UploadMesh(ref _mesh, dynamic);
+        _mesh.TriangleCount = (indexed ? _staging.IndexCount : _staging.VertexCount) / 3;
         _uploaded = true;
     }
 
-    public void Dispose() => Release();
-
-    /// <summary>Same sizes as uploaded: rewrite the CPU copies and hand them to the existing buffers.</summary>
-    private void UpdateInPlace(ReadOnlySpan<int> triangles)
+    private void Update(in StagedRanges ranges)
     {
-        Fill(Source, _mesh, identity: true, triangles);
-        ushort* indices = _mesh.Indices;
-        for (var i = 0; i < triangles.Length; i++)
-            indices[i] = (ushort)triangles[i];
-        int n = _mesh.VertexCount;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, n * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
-        Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, triangles.Length * sizeof(ushort), 0);
+        Send(PositionBuffer, _staging.Positions, ranges.Positions, 3 * sizeof(float));
+        Send(NormalBuffer, _staging.Normals, ranges.Normals, 3 * sizeof(float));
+        Send(UVBuffer, _staging.UVs, ranges.UVs, 2 * sizeof(float));
+        Send(ColorBuffer, _staging.Colors, ranges.Colors, 4);
+        Send(IndexBuffer, _staging.Indices, ranges.Indices, sizeof(ushort));
+        _mesh.TriangleCount = _staging.IndexCount / 3;
     }
 
+    private void Send(int buffer, void* data, ChangedRange range, int stride)
+    {
+        if (!range.IsEmpty)
+            Raylib.UpdateMeshBuffer(_mesh, buffer, (byte*)data + range.First * stride, range.Count * stride, range.First * stride);
+    }
+
+    /// <summary>Frees the GPU side; the CPU copies stay with the staging (the library must not free them).</summary>
     private void Release()
     {
         if (_uploaded)
+        {
+            _mesh.Vertices = _mesh.Normals = _mesh.TexCoords = null;
+            _mesh.Colors = null;
+            _mesh.Indices = null;
             Raylib.UnloadMesh(_mesh);
+        }
         _mesh = default;
         _uploaded = false;
     }
-
-    /// <summary>Copies attributes; without <paramref name="identity"/>, vertex i is the one at triangles[i].</summary>
-    private static void Fill(EngineMesh source, Raylib_cs.Mesh mesh, bool identity, ReadOnlySpan<int> triangles)
-    {
-        ReadOnlySpan<Vector3> positions = source.Vertices;
-        ReadOnlySpan<Vector3> normals = source.Normals;
-        ReadOnlySpan<Vector2> uvs = source.UVs;
-        ReadOnlySpan<Frolim.Engine.Rendering.Color> colors = source.Colors;
-        float* p = mesh.Vertices, n = mesh.Normals, t = mesh.TexCoords;
-        byte* c = mesh.Colors;
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            int v = identity ? i : triangles[i];
-            Vector3 pos = positions[v];
-            p[3 * i] = pos.X; p[3 * i + 1] = pos.Y; p[3 * i + 2] = pos.Z;
-            Vector3 normal = normals.Length > 0 ? normals[v] : Vector3.UnitY;
-            n[3 * i] = normal.X; n[3 * i + 1] = normal.Y; n[3 * i + 2] = normal.Z;
-            Vector2 uv = uvs.Length > 0 ? uvs[v] : Vector2.Zero;
-            t[2 * i] = uv.X; t[2 * i + 1] = uv.Y;
-            var color = colors.Length > 0 ? colors[v] : Frolim.Engine.Rendering.Color.White;
-            c[4 * i] = ToByte(color.R); c[4 * i + 1] = ToByte(color.G); c[4 * i + 2] = ToByte(color.B); c[4 * i + 3] = ToByte(color.A);
-        }
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -8,6 +8,7 @@ namespace Frolim.Desktop.Rendering;
 internal sealed unsafe class MeshShader : IDisposable
 {
     private readonly int _cameraPos, _fogColor, _fogParams, _lightDir, _lightColor, _ambient, _skyTop, _skyBottom, _rim;
+    private readonly int _pointCount, _pointPosRange, _pointColor;
 
     // The window library reads an instanced draw's per-instance matrix attribute from the model-matrix slot.
     private const string InstanceAttribute = "instanceTransform";
@@ -29,6 +30,9 @@ internal sealed unsafe class MeshShader : IDisposable
         _skyTop = Location("skyTop");
         _skyBottom = Location("skyBottom");
         _rim = Location("rimStrength");
+        _pointCount = Location("pointCount");
+        _pointPosRange = Location("pointPosRange");
+        _pointColor = Location("pointColor");
     }
 
     public Shader Shader { get; }
@@ -44,6 +48,20 @@ internal sealed unsafe class MeshShader : IDisposable
         Set(_ambient, u.Ambient);
         Set(_skyTop, u.SkyTop);
         Set(_skyBottom, u.SkyBottom);
+    }
+
+    /// <summary>The camera's point lights (shaders without them ignore this).</summary>
+    public void SetPointLights(PointLightSet lights)
+    {
+        if (_pointCount < 0)
+            return;
+        Raylib.SetShaderValue(Shader, _pointCount, lights.Count, ShaderUniformDataType.Int);
+        if (lights.Count == 0)
+            return;
+        fixed (Vector4* positions = lights.PositionRange)
+            Raylib.SetShaderValueV(Shader, _pointPosRange, positions, ShaderUniformDataType.Vec4, lights.Count);
+        fixed (Vector3* colors = lights.Color)
+            Raylib.SetShaderValueV(Shader, _pointColor, colors, ShaderUniformDataType.Vec3, lights.Count);
     }
 
     public void SetRim(float strength)

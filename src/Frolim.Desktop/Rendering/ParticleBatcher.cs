@@ -35,7 +35,7 @@ internal sealed class ParticleBatcher
         Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
         batch.Fill(system, toWorld, Vector3.Transform(Vector3.UnitX, facing), Vector3.Transform(Vector3.UnitY, facing), -Vector3.Transform(Vector3.UnitZ, facing));
         Material material = renderer.SharedMaterial ?? DefaultMaterial;
-        frame.Items.Add(new DrawItem(batch.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer));
+        frame.Items.Add(new DrawItem(batch.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer, batch.Bounds));
     }
 
     private void AddEach(RenderFrame frame, ParticleSystemRenderer renderer, ParticleSystem system, Quaternion facing)
@@ -47,8 +47,9 @@ internal sealed class ParticleBatcher
         for (var i = 0; i < particles.Length; i++)
         {
             Particle p = particles[i];
-            Matrix4x4 world = Matrix4x4.CreateScale(p.Size) * rotation * Matrix4x4.CreateTranslation(Vector3.Transform(p.Position, toWorld));
-            frame.Items.Add(new DrawItem(_quad, 0, material, world, renderer.Entity.Layer));
+            Vector3 centre = Vector3.Transform(p.Position, toWorld);
+            Matrix4x4 world = Matrix4x4.CreateScale(p.Size) * rotation * Matrix4x4.CreateTranslation(centre);
+            frame.Items.Add(new DrawItem(_quad, 0, material, world, renderer.Entity.Layer, new Bounds(centre, new Vector3(MathF.Abs(p.Size)))));
         }
     }
 
@@ -73,11 +74,15 @@ internal sealed class ParticleBatcher
 
         public Mesh Mesh { get; } = new("Particles");
 
+        /// <summary>The world box around the live quads as last filled.</summary>
+        public Bounds Bounds { get; private set; }
+
         public void Fill(ParticleSystem system, Matrix4x4 toWorld, Vector3 right, Vector3 up, Vector3 normal)
         {
             int capacity = Math.Max(system.MaxParticles, system.ParticleCount);
             bool resized = EnsureCapacity(capacity);
             ReadOnlySpan<Particle> particles = system.Particles;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             for (var i = 0; i < capacity; i++)
             {
                 int v = i * 4;
@@ -93,9 +98,13 @@ internal sealed class ParticleBatcher
                 _positions[v + 1] = centre - r + u;
                 _positions[v + 2] = centre + r + u;
                 _positions[v + 3] = centre + r - u;
+                Vector3 reach = Vector3.Abs(r) + Vector3.Abs(u);
+                min = Vector3.Min(min, centre - reach);
+                max = Vector3.Max(max, centre + reach);
                 _colors[v] = _colors[v + 1] = _colors[v + 2] = _colors[v + 3] = p.Color;
                 _normals[v] = _normals[v + 1] = _normals[v + 2] = _normals[v + 3] = normal;
             }
+            Bounds = Bounds.FromMinMax(min, max);
             int vertices = capacity * 4;
             Mesh.SetVertices(_positions.AsSpan(0, vertices));
             Mesh.SetNormals(_normals.AsSpan(0, vertices));

@@ -17,9 +17,13 @@ public sealed class RenderFrame
 
     public List<DrawItem> Items { get; } = new(256);
 
+    /// <summary>Every active point light; each camera draws with the ones that reach its view.</summary>
+    public List<PointLight> PointLights { get; } = new(16);
+
     public void Clear()
     {
         Cameras.Clear();
         Items.Clear();
+        PointLights.Clear();
     }
 }

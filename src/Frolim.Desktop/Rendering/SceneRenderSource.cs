@@ -1,25 +1,26 @@
 using System.Numerics;
 using Frolim.Desktop.Motion;
 using Frolim.Engine;
-using Frolim.Engine.Physics;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// Collects a scene's cameras, first directional light, render settings, mesh renderers, particle
-/// systems and line renderers into a
-/// frame. Objects under an interpolating rigidbody, and transforms tracked by the scene's
-/// <see cref="PoseInterpolator"/>, are drawn at their pose between the last two fixed steps;
-/// a camera on such an object follows that same drawn pose. With <see cref="Batching"/> on, still
-/// mesh renderers are merged per material (<see cref="StaticBatcher"/>); off, every object is
-/// its own draw item (the plain loop the batching is measured against).
+/// Collects a scene's cameras, lights, render settings, mesh renderers, particle systems, line and
+/// trail renderers and sprites into a frame. Objects under an interpolating rigidbody, and transforms
+/// tracked by the scene's <see cref="PoseInterpolator"/>, are drawn at their pose between the last
+/// two fixed steps (<see cref="DrawnPoses"/>); a camera on such an object follows that same drawn
+/// pose. With <see cref="Batching"/> on, still mesh renderers are merged per material in the frame of
+/// their motion root (<see cref="StaticBatcher"/>); off, every object is its own draw item (the plain
+/// loop the batching is measured against).
 /// </summary>
 public sealed class SceneRenderSource(Scene scene)
 {
     private readonly ParticleBatcher _particles = new();
-    private readonly LineBatcher _lines = new();
+    private readonly StripBatcher _strips = new();
+    private readonly SpriteBatcher _sprites = new();
     private readonly StaticBatcher _static = new();
+    private readonly DrawnPoses _poses = new();
 
     /// <summary>Merge still geometry and draw each particle system as one mesh (on by default).</summary>
     public bool Batching { get; set; } = true;
@@ -29,15 +30,17 @@ public sealed class SceneRenderSource(Scene scene)
     public void Collect(RenderFrame frame, float alpha)
     {
         _static.BeginFrame();
+        _strips.BeginFrame();
+        _sprites.BeginFrame();
+        _poses.BeginFrame(scene.GetSystem<PoseInterpolator>(), alpha);
         frame.Settings = scene.RenderSettings;
-        frame.Light = MainLight();
-        PoseInterpolator? interpolator = scene.GetSystem<PoseInterpolator>();
+        CollectLights(frame);
 
         IReadOnlyList<Camera> cameras = scene.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
-            Matrix4x4 world = DrawnMatrix(camera.Transform, interpolator, alpha, out _);
+            Matrix4x4 world = _poses.Of(camera.Transform, out _);
             Matrix4x4.Decompose(world, out _, out Quaternion rotation, out Vector3 position);
             frame.Cameras.Add(new CameraView(camera.Data, new CameraPose(position, rotation)));
         }
@@ -51,70 +54,63 @@ public sealed class SceneRenderSource(Scene scene)
             switch (renderers[i])
             {
                 case MeshRenderer meshRenderer:
-                    AddMesh(frame, meshRenderer, interpolator, alpha);
+                    AddMesh(frame, meshRenderer);
                     break;
                 case ParticleSystemRenderer particles:
                     _particles.Add(frame, particles, facing, Batching);
                     break;
                 case LineRenderer line:
-                    _lines.Add(frame, line, eye);
+                    _strips.Add(frame, line, eye);
+                    break;
+                case TrailRenderer trail:
+                    _strips.Add(frame, trail, eye);
+                    break;
+                case SpriteRenderer sprite:
+                    _sprites.Add(frame, sprite, _poses.Of(sprite.Transform, out _));
                     break;
             }
         }
         if (Batching)
-            _static.Emit(frame);
+            _static.Emit(frame, _poses);
     }
 
-    private void AddMesh(RenderFrame frame, MeshRenderer renderer, PoseInterpolator? interpolator, float alpha)
+    private void AddMesh(RenderFrame frame, MeshRenderer renderer)
     {
         Mesh? mesh = renderer.Mesh;
         if (mesh is null || renderer.MaterialCount == 0)
             return;
-        Matrix4x4 world = DrawnMatrix(renderer.Transform, interpolator, alpha, out bool interpolated);
-        if (Batching && !interpolated && _static.TryBatch(renderer, mesh))
+        Matrix4x4 world = _poses.Of(renderer.Transform, out Transform? root);
+        if (Batching && _static.TryBatch(renderer, mesh, root))
             return;
+        Bounds bounds = mesh.Bounds.Transform(world);
         for (var s = 0; s < mesh.SubmeshCount; s++)
         {
             Material? material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
             if (material is not null)
-                frame.Items.Add(new DrawItem(mesh, s, material, world, renderer.Entity.Layer));
+                frame.Items.Add(new DrawItem(mesh, s, material, world, renderer.Entity.Layer, bounds));
         }
     }
 
-    /// <summary>The world matrix to draw a transform with: interpolated when it or an ancestor moves in fixed steps.</summary>
-    private static Matrix4x4 DrawnMatrix(Transform transform, PoseInterpolator? interpolator, float alpha, out bool interpolated)
+    /// <summary>The first directional light is the sun; point lights are kept for the cameras to choose from.</summary>
+    private void CollectLights(RenderFrame frame)
     {
-        interpolated = true;
-        for (Transform? t = transform; t is not null; t = t.Parent)
-        {
-            Matrix4x4 drawn;
-            if (t.Entity.TryGetComponent(out Rigidbody body) && body.Interpolate)
-            {
-                body.GetDrawPose(alpha, out Vector3 position, out Quaternion rotation);
-                drawn = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-            }
-            else if (interpolator is not null && interpolator.TryGet(t, out TrackedPose? tracked))
-            {
-                drawn = tracked.DrawnMatrix(alpha);
-            }
-            else
-            {
-                continue;
-            }
-            return ReferenceEquals(t, transform) ? drawn : transform.LocalToWorldMatrix * t.WorldToLocalMatrix * drawn;
-        }
-        interpolated = false;
-        return transform.LocalToWorldMatrix;
-    }
-
-    private SceneLight MainLight()
-    {
+        frame.Light = SceneLight.Default;
+        var sun = false;
         IReadOnlyList<Light> lights = scene.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
-            if (lights[i].Type == LightType.Directional)
-                return new SceneLight(lights[i].Direction, lights[i].Color, lights[i].Intensity);
+            Light light = lights[i];
+            if (light.Type == LightType.Directional)
+            {
+                if (!sun)
+                    frame.Light = new SceneLight(light.Direction, light.Color, light.Intensity);
+                sun = true;
+            }
+            else if (light.Range > 0f && light.Intensity > 0f)
+            {
+                Vector3 position = _poses.Of(light.Transform, out _).Translation;
+                frame.PointLights.Add(new PointLight(position, MeshShader.Rgb(light.Color) * light.Intensity, light.Range));
+            }
         }
-        return SceneLight.Default;
     }
 }

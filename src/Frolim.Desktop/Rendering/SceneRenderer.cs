@@ -9,9 +9,11 @@ namespace Frolim.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/>: cameras by increasing depth, each into its viewport with its
-/// clear (sky gradient, colour, or depth only for overlays), then its visible items: opaque ones
-/// grouped by material and mesh, transparent ones back to front without depth writes. Opaque runs
-/// of one mesh with one material draw as one instanced call (<see cref="Instancing"/>).
+/// clear (sky gradient, colour, or depth only for overlays), then the items on its layers whose
+/// bounds touch its view (<see cref="Culling"/>): opaque ones grouped by material and mesh,
+/// transparent ones back to front without depth writes, lit by the sun and the camera's nearest
+/// point lights (<see cref="PointLightSet"/>). Opaque runs of one mesh with one material draw as
+/// one instanced call (<see cref="Instancing"/>).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,6 +28,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly List<CameraView> _cameras = new(4);
+    private readonly PointLightSet _pointLights = new();
     private int[] _order = new int[256];
     private RlMaterial _litMaterial;
     private RlMaterial _unlitMaterial;
@@ -55,8 +58,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw opaque runs of one mesh and material as one instanced call (on by default).</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>Skip items whose bounds lie outside a camera's view (on by default).</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Items left out by culling in the last <see cref="Draw"/>, over all cameras.</summary>
+    public int CulledItems { get; private set; }
 
     internal GpuMeshes Meshes => _meshes;
 
@@ -65,6 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderFrame frame, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        CulledItems = 0;
         var uniforms = new FrameUniforms(frame.Settings, frame.Light);
         SortCameras(frame.Cameras);
         var screen = new Vector2(screenWidth, screenHeight);
@@ -109,15 +119,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Handedness.Projection(view.Camera, aspect));
         Rlgl.SetMatrixModelView(Handedness.View(view.Pose));
         Rlgl.SetCullFace(Handedness.CulledFace);
+        Frustum frustum = Frustum.Of(view.Camera, view.Pose, aspect);
+        _pointLights.Choose(frame.PointLights, frustum, view.Pose.Position);
         _lit.SetFrame(view.Pose.Position, uniforms);
+        _lit.SetPointLights(_pointLights);
         _unlit.SetFrame(view.Pose.Position, uniforms);
         if (Instancing)
         {
             _litInstanced.SetFrame(view.Pose.Position, uniforms);
+            _litInstanced.SetPointLights(_pointLights);
             _unlitInstanced.SetFrame(view.Pose.Position, uniforms);
         }
 
-        int count = CollectVisible(frame.Items, view.Camera);
+        int count = CollectVisible(frame.Items, view.Camera, frustum);
         Span<int> order = _order.AsSpan(0, count);
         IndexSort.Sort(order, new DrawOrder(frame.Items, view.Pose));
         bool sky = view.Camera.ClearFlags == CameraClearFlags.Sky;
@@ -140,6 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -164,15 +179,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private int CollectVisible(List<DrawItem> items, CameraData camera)
+    private int CollectVisible(List<DrawItem> items, CameraData camera, in Frustum frustum)
     {
         if (_order.Length < items.Count)
             _order = new int[Math.Max(items.Count, _order.Length * 2)];
         var count = 0;
         for (var i = 0; i < items.Count; i++)
         {
-            if (camera.DrawsLayer(items[i].Layer))
-                _order[count++] = i;
+            if (!camera.DrawsLayer(items[i].Layer))
+                continue;
+            if (Culling && !frustum.Intersects(items[i].Bounds))
+            {
+                CulledItems++;
+                continue;
+            }
+            _order[count++] = i;
         }
         return count;
     }
@@ -194,7 +215,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         GpuMesh gpu = _meshes.Get(item.Mesh, item.Submesh);
         if (gpu.IsEmpty)
             return;
-        ref RlMaterial rl = ref Prepare(item.Material, instanced: false);
+        ref RlMaterial rl = ref Prepare(item.Material, item.Texture, instanced: false);
         Raylib.DrawMesh(gpu.Mesh, rl, Handedness.Model(item.LocalToWorld));
         DrawCalls++;
     }
@@ -209,7 +230,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
         for (var i = 0; i < run.Length; i++)
             _instances[i] = Handedness.Model(items[run[i]].LocalToWorld);
-        ref RlMaterial rl = ref Prepare(first.Material, instanced: true);
+        ref RlMaterial rl = ref Prepare(first.Material, first.Texture, instanced: true);
         fixed (Matrix4x4* transforms = _instances)
             Raylib.DrawMeshInstanced(gpu.Mesh, rl, transforms, run.Length);
         DrawCalls++;
@@ -225,15 +246,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         while (n < order.Length)
         {
             DrawItem next = items[order[n]];
-            if (!ReferenceEquals(next.Mesh, first.Mesh) || next.Submesh != first.Submesh || !ReferenceEquals(next.Material, first.Material))
+            if (!ReferenceEquals(next.Mesh, first.Mesh) || next.Submesh != first.Submesh || !ReferenceEquals(next.Material, first.Material)
+                || !ReferenceEquals(next.Texture, first.Texture))
                 break;
             n++;
         }
         return n;
     }
 
-    /// <summary>Picks the shader for the material and sets its colour, texture, rim and depth writes.</summary>
-    private ref RlMaterial Prepare(Frolim.Engine.Rendering.Material material, bool instanced)
+    /// <summary>Picks the shader for the material and sets its colour, texture (the item's own, if any), rim and depth writes.</summary>
+    private ref RlMaterial Prepare(Frolim.Engine.Rendering.Material material, EngineTexture2D? texture, bool instanced)
     {
         bool lit = material.Shader is Shaders.Lit or Shaders.Transparent;
         ref RlMaterial rl = ref _unlitMaterial;
@@ -243,13 +265,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             rl = ref _unlitInstancedMaterial;
         EngineColor color = material.Color;
         rl.Maps[0].Color = new Raylib_cs.Color(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
-        rl.Maps[0].Texture = material.MainTexture is EngineTexture2D texture ? _textures.Get(texture) : _white;
+        EngineTexture2D? image = texture ?? material.MainTexture as EngineTexture2D;
+        rl.Maps[0].Texture = image is not null ? _textures.Get(image) : _white;
         if (lit)
             (instanced ? _litInstanced : _lit).SetRim(material.TryGetFloat(RimProperty, out float rim) ? rim : DefaultRim);
+        // Opaque pixels replace what is behind them: blending them would only cost the rasteriser a read per pixel.
         if (IsTransparent(material))
+        {
             Rlgl.DisableDepthMask();
+            Rlgl.EnableColorBlend();
+        }
         else
+        {
             Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
+        }
         return ref rl;
     }
 

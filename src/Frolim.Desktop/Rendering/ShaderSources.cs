@@ -87,6 +87,10 @@ internal static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyBottom;
         uniform float rimStrength;
+        // Point lights: position and range, colour times intensity; the first pointCount are used.
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColor[8];
         out vec4 finalColor;
         """ + FogFunction + """
 
@@ -100,6 +104,16 @@ internal static class ShaderSources
             // Ambient from the scene tinted by a sky/ground hemisphere.
             vec3 hemi = mix(skyBottom * 0.85, skyTop, n.y * 0.5 + 0.5);
             vec3 light = ambientColor * mix(vec3(1.0), hemi, 0.45) + lightColor * wrap;
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPosRange[i].xyz - fragWorld;
+                float d = length(toLight);
+                // (1 - (d/range)^2)^2: 1 at the light, 0 from its range on.
+                float x = d / pointPosRange[i].w;
+                float k = max(1.0 - x * x, 0.0);
+                float facing = clamp(dot(n, toLight / max(d, 1e-4)) * 0.6 + 0.4, 0.0, 1.0);
+                light += pointColor[i] * (facing * k * k);
+            }
             vec3 lit = albedo.rgb * light;
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
             lit += rim * mix(vec3(1.0), skyTop, 0.4);

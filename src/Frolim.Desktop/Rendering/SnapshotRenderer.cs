@@ -77,7 +77,7 @@ internal sealed unsafe class SnapshotRenderer(SceneRenderer renderer) : IDisposa
             for (var s = 0; s < mesh.SubmeshCount; s++)
             {
                 if (meshRenderer.GetSharedMaterial(Math.Min(s, meshRenderer.MaterialCount - 1)) is { } material)
-                    _frame.Items.Add(new DrawItem(mesh, s, material, meshRenderer.Transform.LocalToWorldMatrix, meshRenderer.Entity.Layer));
+                    _frame.Items.Add(new DrawItem(mesh, s, material, meshRenderer.Transform.LocalToWorldMatrix, meshRenderer.Entity.Layer, meshRenderer.Bounds));
             }
         }
     }

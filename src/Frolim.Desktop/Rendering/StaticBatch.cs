@@ -4,12 +4,14 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// The still pieces (renderer submeshes) that share one material on one layer, merged into
-/// world-space meshes of at most <see cref="MaxChunkVertices"/> vertices each (the GPU index
-/// buffers are 16-bit), so they draw in one call per chunk. Rebuilt only when a piece joins or
-/// leaves; colour and texture changes of the material need no rebuild (they are read per draw).
+/// The still pieces (renderer submeshes) that share one <see cref="StaticBatchKey"/>, merged into
+/// meshes in the root's frame of at most <see cref="MaxChunkVertices"/> vertices each (the GPU index
+/// buffers are 16-bit), so they draw in one call per chunk, each piece in its material's colour
+/// (baked into the vertex colours; the batch draws with its look's material in white). Rebuilt only
+/// when a piece joins or leaves; a piece whose material changes leaves first (see <see cref="StaticMember"/>).
+/// An emptied batch is kept for reuse under another key with its buffers and meshes.
 /// </summary>
-internal sealed class StaticBatch(Material material, int layer)
+internal sealed class StaticBatch
 {
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
@@ -24,9 +26,14 @@ internal sealed class StaticBatch(Material material, int layer)
     private int _chunkCount;
     private bool _dirty;
 
-    public Material Material { get; } = material;
+    public StaticBatch(StaticBatchKey key, Material material) => Reset(key, material);
 
-    public int Layer { get; } = layer;
+    public StaticBatchKey Key { get; private set; }
+
+    /// <summary>What the chunks draw with: the look of the pieces' materials, in white.</summary>
+    public Material Material { get; private set; } = null!;
+
+    public int Layer => Key.Layer;
 
     public int PieceCount => _pieces.Count;
 
@@ -34,6 +41,27 @@ internal sealed class StaticBatch(Material material, int layer)
     public int Rebuilds { get; private set; }
 
     public Mesh Chunk(int index) => _chunks[index];
+
+    /// <summary>Starts over, empty, under <paramref name="key"/>.</summary>
+    public void Reset(StaticBatchKey key, Material material)
+    {
+        Key = key;
+        Material = material;
+        _pieces.Clear();
+        _chunkCount = 0;
+        _dirty = false;
+        Rebuilds = 0;
+    }
+
+    public bool Holds(Material material)
+    {
+        foreach (StaticPiece piece in _pieces)
+        {
+            if (ReferenceEquals(piece.Material, material))
+                return true;
+        }
+        return false;
+    }
 
     public void Add(StaticPiece piece)
     {
@@ -56,13 +84,13 @@ internal sealed class StaticBatch(Material material, int layer)
         return removed;
     }
 
-    /// <summary>Adds one draw item per chunk, rebuilding the chunks first when the pieces changed.</summary>
-    public void Emit(RenderFrame frame)
+    /// <summary>Adds one draw item per chunk placed by the root's drawn matrix, rebuilding the chunks first when the pieces changed.</summary>
+    public void Emit(RenderFrame frame, in Matrix4x4 rootToWorld)
     {
         if (_dirty)
             Rebuild();
         for (var i = 0; i < _chunkCount; i++)
-            frame.Items.Add(new DrawItem(_chunks[i], 0, Material, Matrix4x4.Identity, Layer));
+            frame.Items.Add(new DrawItem(_chunks[i], 0, Material, rootToWorld, Layer, _chunks[i].Bounds.Transform(rootToWorld)));
     }
 
     private void Rebuild()
@@ -84,13 +112,14 @@ internal sealed class StaticBatch(Material material, int layer)
     private void Append(in StaticPiece piece)
     {
         Mesh mesh = piece.Mesh;
-        Matrix4x4 world = piece.LocalToWorld;
+        Matrix4x4 world = piece.LocalToRoot;
         Matrix4x4.Invert(world, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         ReadOnlySpan<Vector3> positions = mesh.Vertices;
         ReadOnlySpan<Vector3> normals = mesh.Normals;
         ReadOnlySpan<Vector2> uvs = mesh.UVs;
         ReadOnlySpan<Color> colors = mesh.Colors;
+        Color tint = piece.Material.Color;
         if (_remap.Length < positions.Length)
             _remap = new int[positions.Length];
         Span<int> remap = _remap.AsSpan(0, positions.Length);
@@ -104,7 +133,7 @@ internal sealed class StaticBatch(Material material, int layer)
                 Vector3 normal = Vector3.TransformNormal(normals.Length > 0 ? normals[v] : Vector3.UnitY, normalMatrix);
                 _normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
                 _uvs.Add(uvs.Length > 0 ? uvs[v] : Vector2.Zero);
-                _colors.Add(colors.Length > 0 ? colors[v] : Color.White);
+                _colors.Add(colors.Length > 0 ? colors[v] * tint : tint);
             }
             _indices.Add(remap[v]);
         }
@@ -118,7 +147,7 @@ internal sealed class StaticBatch(Material material, int layer)
             return;
         }
         if (_chunkCount == _chunks.Count)
-            _chunks.Add(new Mesh("Static " + Material.Name));
+            _chunks.Add(new Mesh("Static batch"));
         Mesh chunk = _chunks[_chunkCount++];
         chunk.SetVertices(_positions);
         chunk.SetNormals(_normals);

@@ -1,41 +1,57 @@
+using System.Numerics;
+using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// Merges mesh renderers that hold still into one mesh per (material, layer), so a level's
-/// scenery draws in a handful of calls. A renderer counts as static once its transform, mesh,
-/// layer and material slots have not changed for <see cref="StillFramesToBatch"/> frames; the
-/// first change takes it out of its batch (drawn on its own again from that frame) and it rejoins
-/// after holding still again. Deactivated or destroyed renderers leave when they are no longer
-/// listed. Batches are rebuilt only when a piece joins or leaves. Transparent materials stay
-/// out (they draw back to front one by one), as do meshes too big for one chunk.
+/// Merges mesh renderers that hold still into one mesh per material look (<see cref="MaterialLook"/>:
+/// colours are baked), layer, motion root and cell of space, so a level's scenery draws in a handful of
+/// calls and what lies behind the camera is culled cell by cell. Still means still relative to the motion root (see <see cref="DrawnPoses"/>): the
+/// tiles of a track that scrolls as one body are merged in the track's frame and drawn at its drawn
+/// pose. A renderer counts as static once its pose in that frame, its mesh, layer and material slots
+/// (the materials' values included) have not changed for <see cref="StillFramesToBatch"/> frames; the first change takes it out of its
+/// batch (drawn on its own again from that frame) and it rejoins after holding still again.
+/// Deactivated or destroyed renderers leave when they are no longer listed. Batches are rebuilt only
+/// when a piece joins or leaves. Transparent materials stay out (they draw back to front one by one),
+/// as do meshes too big for one chunk.
 /// </summary>
 internal sealed class StaticBatcher
 {
     public const int StillFramesToBatch = 30;
 
+    /// <summary>Edge of a cell of space in world units (about four tiles of the track).</summary>
+    public const float CellSize = 40f;
+
     private readonly Dictionary<MeshRenderer, StaticMember> _members = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Material, int), StaticBatch> _byKey = new();
+    private readonly Dictionary<StaticBatchKey, StaticBatch> _byKey = new();
     private readonly List<StaticBatch> _batches = new();
     private readonly List<MeshRenderer> _gone = new();
+    private readonly Stack<StaticBatch> _idleBatches = new();
+    private readonly Stack<StaticMember> _idleMembers = new();
+    private readonly Dictionary<MaterialLook, Material> _lookMaterials = new();
     private long _frame;
 
     public void BeginFrame() => _frame++;
 
+    public int BatchCount => _batches.Count;
+
     /// <summary>Notes the renderer for this frame; true when a batch draws it (the caller skips it).</summary>
-    public bool TryBatch(MeshRenderer renderer, Mesh mesh)
+    public bool TryBatch(MeshRenderer renderer, Mesh mesh, Transform? root)
     {
+        Matrix4x4 localToRoot = DrawnPoses.LocalTo(renderer.Transform, root);
         if (!_members.TryGetValue(renderer, out StaticMember? member))
         {
-            member = new StaticMember(renderer);
+            member = _idleMembers.Count > 0 ? _idleMembers.Pop() : new StaticMember();
+            member.Renderer = renderer;
+            member.StillFrames = 0;
             _members.Add(renderer, member);
-            member.Capture(mesh);
+            member.Capture(mesh, root, localToRoot);
         }
         member.LastSeen = _frame;
-        if (member.Changed(mesh))
+        if (member.Changed(mesh, root, localToRoot))
         {
-            member.Capture(mesh);
+            member.Capture(mesh, root, localToRoot);
             member.StillFrames = 0;
             Leave(member);
             return false;
@@ -50,8 +66,8 @@ internal sealed class StaticBatcher
         return true;
     }
 
-    /// <summary>Drops renderers not seen this frame, then adds the batches' draw items.</summary>
-    public void Emit(RenderFrame frame)
+    /// <summary>Drops renderers not seen this frame, then adds the batches' draw items at their roots' drawn poses.</summary>
+    public void Emit(RenderFrame frame, DrawnPoses poses)
     {
         foreach (KeyValuePair<MeshRenderer, StaticMember> pair in _members)
         {
@@ -61,23 +77,35 @@ internal sealed class StaticBatcher
             _gone.Add(pair.Key);
         }
         foreach (MeshRenderer renderer in _gone)
+        {
+            _idleMembers.Push(_members[renderer]);
             _members.Remove(renderer);
+        }
         _gone.Clear();
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             StaticBatch batch = _batches[i];
             if (batch.PieceCount == 0)
             {
-                _byKey.Remove((batch.Material, batch.Layer));
+                _byKey.Remove(batch.Key);
                 _batches.RemoveAt(i);
+                _idleBatches.Push(batch);
                 continue;
             }
-            batch.Emit(frame);
+            batch.Emit(frame, poses.OfRoot(batch.Key.Root));
         }
     }
 
-    /// <summary>The batch holding the pieces of <paramref name="material"/> on <paramref name="layer"/>, if any.</summary>
-    public StaticBatch? Find(Material material, int layer) => _byKey.GetValueOrDefault((material, layer));
+    /// <summary>The first batch holding a piece drawn with <paramref name="material"/> on <paramref name="layer"/>, if any.</summary>
+    public StaticBatch? Find(Material material, int layer)
+    {
+        foreach (StaticBatch batch in _batches)
+        {
+            if (batch.Key.Layer == layer && batch.Holds(material))
+                return batch;
+        }
+        return null;
+    }
 
     private static bool Batchable(MeshRenderer renderer, Mesh mesh)
     {
@@ -100,22 +128,49 @@ internal sealed class StaticBatcher
     {
         MeshRenderer renderer = member.Renderer;
         int layer = renderer.Entity.Layer;
+        (int, int, int) cell = CellOf(mesh.Bounds.Transform(member.LocalToRoot).Center);
         for (var s = 0; s < mesh.SubmeshCount; s++)
         {
             Material? material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
             if (material is null)
                 continue;
-            if (!_byKey.TryGetValue((material, layer), out StaticBatch? batch))
+            MaterialLook look = MaterialLook.Of(material);
+            var key = new StaticBatchKey(look, layer, member.Root, cell);
+            if (!_byKey.TryGetValue(key, out StaticBatch? batch))
             {
-                batch = new StaticBatch(material, layer);
-                _byKey.Add((material, layer), batch);
+                batch = NewBatch(key, LookMaterial(look, material));
+                _byKey.Add(key, batch);
                 _batches.Add(batch);
             }
-            batch.Add(new StaticPiece(member, mesh, s, renderer.Transform.LocalToWorldMatrix));
+            batch.Add(new StaticPiece(member, mesh, s, material, member.LocalToRoot));
             if (!member.Batches.Contains(batch))
                 member.Batches.Add(batch);
         }
     }
+
+    private StaticBatch NewBatch(StaticBatchKey key, Material material)
+    {
+        if (_idleBatches.Count == 0)
+            return new StaticBatch(key, material);
+        StaticBatch batch = _idleBatches.Pop();
+        batch.Reset(key, material);
+        return batch;
+    }
+
+    /// <summary>One white material per look, shared by every batch of it, so batches of one look draw one after another.</summary>
+    private Material LookMaterial(MaterialLook look, Material model)
+    {
+        if (!_lookMaterials.TryGetValue(look, out Material? material))
+        {
+            material = new Material(model) { Name = "Static " + look.Shader, Color = Color.White };
+            _lookMaterials.Add(look, material);
+        }
+        return material;
+    }
+
+    /// <summary>Cells are centred on the origin, so a small scene around it stays in one.</summary>
+    private static (int, int, int) CellOf(Vector3 center) =>
+        ((int)MathF.Floor(center.X / CellSize + 0.5f), (int)MathF.Floor(center.Y / CellSize + 0.5f), (int)MathF.Floor(center.Z / CellSize + 0.5f));
 
     private void Leave(StaticMember member)
     {

@@ -5,10 +5,8 @@ using Frolim.Desktop.Motion;
 using Frolim.Desktop.Rendering;
 using Frolim.Desktop.Scenes;
 using Frolim.Desktop.Text;
-using Frolim.Desktop.UI;
 using Frolim.Engine;
 using Frolim.Engine.Gui;
-using Frolim.Engine.UI;
 using Raylib_cs;
 
 namespace Frolim.Desktop.Window;
@@ -75,14 +73,10 @@ public sealed class WindowedRunner
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.AddSystem(new PoseInterpolator());
             _firstScene.Build(scene);
-            var source = new SceneRenderSource(scene);
-            using var renderer = new SceneRenderer();
-            using var snapshots = new SnapshotRenderer(renderer);
-            using var text = new TextDrawer(new GlyphAtlas(HostText.LoadChain()));
-            using var ui = new UIRenderer(text, renderer.Textures);
-            var gui = new GuiRenderer(text);
+            using var session = new RenderSession(scene);
+            using var snapshots = new SnapshotRenderer(session.Renderer);
+            var gui = new GuiRenderer(session.Text);
             var clipboard = new SystemClipboard();
-            var frame = new RenderFrame();
             var input = new InputBridge();
             Action sampleInput = feedInput ? () => input.Sample(scene.Input) : () => { };
             var overlay = new FpsOverlay(_options.ShowFps);
@@ -95,16 +89,14 @@ public sealed class WindowedRunner
             while (!last && _hooks.End is null && !Raylib.WindowShouldClose() && !Application.QuitRequested && !cancel.IsCancellationRequested)
             {
                 bool plain = _options.CompareBatching ? FramesRun / CompareBlockFrames % 2 == 1 : _options.NoBatching;
-                source.Batching = !plain;
-                renderer.Instancing = !plain;
-                ui.FlushEachItem = plain;
+                session.Plain = plain;
                 FrameStats timing = plain && _options.CompareBatching ? plainStats : stats;
                 timing.BeginFrame();
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
                 if (feedInput)
                     focus.Update(scene);
-                ConnectGui(scene, ui.Metrics, clipboard);
+                ConnectGui(scene, session.Metrics, clipboard);
                 _hooks.BeforeFrame(scene);
                 if (_hooks.End is not null)
                     break;
@@ -112,17 +104,15 @@ public sealed class WindowedRunner
                 scene.RunFrame();
                 _hooks.AfterFrame(scene);
                 audio.Update();
-                frame.Clear();
-                source.Collect(frame, scene.Clock.FixedStepAlpha);
+                session.Collect();
                 overlay.Update(scene.Clock.UnscaledDeltaTime);
                 last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;
 
                 snapshots.Fulfil(scene);
                 Raylib.BeginDrawing();
-                renderer.Draw(frame, width, height);
-                if (scene.GetSystem<UISystem>() is { } uiSystem)
-                    ui.Draw(uiSystem);
-                overlay.Draw(text, height);
+                session.Draw3D(width, height);
+                session.DrawInterface();
+                overlay.Draw(session.Text, height);
                 if (scene.HasGui)
                     gui.Draw(scene.Gui.DrawList, width, height);
                 FramesRun++;
@@ -133,7 +123,7 @@ public sealed class WindowedRunner
                 sampleInput();
                 if (!last)
                     pacer.Wait(sampleInput);
-                timing.EndFrame(FramesRun - 1, renderer.DrawCalls + ui.DrawCalls);
+                timing.EndFrame(FramesRun - 1, session.DrawCalls);
             }
             Seconds = clock.Now;
             if (ok && _screenshotPath is not null && !last)

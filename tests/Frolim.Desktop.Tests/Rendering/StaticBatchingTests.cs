@@ -34,7 +34,7 @@ public sealed class StaticBatchingTests : IDisposable
     }
 
     [Fact]
-    public void Still_renderers_merge_into_one_world_space_mesh_per_material_after_holding_still()
+    public void Still_renderers_merge_into_one_world_space_mesh_per_look_with_their_colours_baked_after_holding_still()
     {
         Entity a = AddBox(new Vector3(-3f, 0f, 0f), _red);
         AddBox(new Vector3(3f, 0f, 0f), _red);
@@ -45,19 +45,47 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.All(_frame.Items, item => Assert.Same(_box, item.Mesh));
 
         Collect(1);
-        Assert.Equal(2, _frame.Items.Count);
-        DrawItem red = Assert.Single(_frame.Items, item => item.Material == _red);
-        Assert.Equal(Matrix4x4.Identity, red.LocalToWorld);
-        Assert.Equal(2 * _box.VertexCount, red.Mesh.VertexCount);
-        Assert.Equal(2 * _box.GetTriangles().Length, red.Mesh.GetTriangles().Length);
-        Bounds bounds = Bounds(red.Mesh);
+        DrawItem merged = Assert.Single(_frame.Items);
+        Assert.Equal(Matrix4x4.Identity, merged.LocalToWorld);
+        Assert.Equal(Color.White, merged.Material.Color);
+        Assert.Equal(Shaders.Lit, merged.Material.Shader);
+        Assert.Equal(3 * _box.VertexCount, merged.Mesh.VertexCount);
+        Assert.Equal(3 * _box.GetTriangles().Length, merged.Mesh.GetTriangles().Length);
+        Assert.Equal(2 * _box.VertexCount, CountColour(merged.Mesh, Color.Red));
+        Assert.Equal(_box.VertexCount, CountColour(merged.Mesh, Color.Blue));
+        Bounds bounds = Bounds(merged.Mesh);
         Assert.Equal(-3.5f, bounds.Min.X, 4);
         Assert.Equal(3.5f, bounds.Max.X, 4);
+        Assert.Equal(2.5f, bounds.Max.Y, 4);
+        Assert.Same(_source.Static.Find(_red, a.Layer), _source.Static.Find(_blue, a.Layer));
         Assert.Equal(1, _source.Static.Find(_red, a.Layer)!.Rebuilds);
     }
 
+    public static TheoryData<string, Action<Material>> OtherLooks => new()
+    {
+        { "texture", m => m.MainTexture = new Texture2D("Stripes", 2, 2) },
+        { "rim strength", m => m.SetFloat(SceneRenderer.RimProperty, 0f) },
+        { "unlit shader", m => m.Shader = Shaders.Unlit },
+        { "render queue", m => m.RenderQueue = RenderQueues.Geometry + 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherLooks))]
+    public void Materials_that_differ_in_more_than_colour_merge_apart(string difference, Action<Material> apply)
+    {
+        var other = new Material(Shaders.Lit, "Other");
+        apply(other);
+        AddBox(Vector3.Zero, _red);
+        AddBox(new Vector3(2f, 0f, 0f), other);
+
+        Collect(StaticBatcher.StillFramesToBatch);
+
+        Assert.True(_frame.Items.Count == 2, difference);
+        Assert.NotSame(_source.Static.Find(_red, 0), _source.Static.Find(other, 0));
+    }
+
     [Fact]
-    public void Batch_is_not_rebuilt_while_nothing_changes_and_material_colour_changes_need_no_rebuild()
+    public void Batch_is_not_rebuilt_while_nothing_changes()
     {
         Entity a = AddBox(Vector3.Zero, _red);
         AddBox(Vector3.UnitX * 2f, _red);
@@ -65,12 +93,34 @@ public sealed class StaticBatchingTests : IDisposable
         StaticBatch batch = _source.Static.Find(_red, a.Layer)!;
         int meshVersion = batch.Chunk(0).Version;
 
-        _red.Color = Color.Green;
         Collect(100);
 
         Assert.Equal(1, batch.Rebuilds);
         Assert.Equal(meshVersion, batch.Chunk(0).Version);
         Assert.Single(_frame.Items);
+    }
+
+    [Fact]
+    public void A_material_colour_change_draws_its_pieces_in_the_new_colour_at_once_and_they_rejoin_with_it_baked()
+    {
+        Entity a = AddBox(Vector3.Zero, _red);
+        AddBox(Vector3.UnitX * 2f, _blue);
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch batch = _source.Static.Find(_red, a.Layer)!;
+
+        _red.Color = Color.Green;
+        Collect(1);
+
+        Assert.Equal(2, _frame.Items.Count);
+        DrawItem own = Assert.Single(_frame.Items, item => item.Mesh == _box);
+        Assert.Same(_red, own.Material);
+        Assert.Equal(0, CountColour(batch.Chunk(0), Color.Red));
+        Assert.Equal(_box.VertexCount, CountColour(batch.Chunk(0), Color.Blue));
+
+        Collect(StaticBatcher.StillFramesToBatch);
+        DrawItem merged = Assert.Single(_frame.Items);
+        Assert.Equal(_box.VertexCount, CountColour(merged.Mesh, Color.Green));
+        Assert.Equal(3, batch.Rebuilds);
     }
 
     [Fact]
@@ -180,10 +230,12 @@ public sealed class StaticBatchingTests : IDisposable
 
         Collect(StaticBatcher.StillFramesToBatch);
 
-        Mesh blue = Assert.Single(_frame.Items, item => item.Material == _blue).Mesh;
-        Assert.Equal(3, blue.VertexCount);
-        Assert.Equal([0, 1, 2], blue.GetTriangles().ToArray());
-        Assert.Equal(5f, Bounds(blue).Min.X, 4);
+        Mesh merged = Assert.Single(_frame.Items).Mesh;
+        Assert.Equal(6, merged.VertexCount);
+        Assert.Equal(3, CountColour(merged, Color.Blue));
+        Assert.Equal([0, 1, 2, 3, 4, 5], merged.GetTriangles().ToArray());
+        Assert.Equal(5f, merged.Vertices[3].X, 4);
+        Assert.Equal(0f, Bounds(merged).Min.X, 4);
     }
 
     [Fact]
@@ -234,6 +286,17 @@ public sealed class StaticBatchingTests : IDisposable
             _frame.Clear();
             _source.Collect(_frame, 0f);
         }
+    }
+
+    private static int CountColour(Mesh mesh, Color colour)
+    {
+        var n = 0;
+        foreach (Color c in mesh.Colors)
+        {
+            if (c == colour)
+                n++;
+        }
+        return n;
     }
 
     private static Bounds Bounds(Mesh mesh)
