@@ -24,6 +24,7 @@ internal sealed class WindowedGame : IDisposable
     private const int FramesToPlayLimit = 60 * 60;
 
     private readonly ManualClock _clock = new();
+    private readonly Scene.Entered _entered;
 
     /// <param name="level">The level to play, from 1.</param>
     /// <param name="prepare">Changes the loaded tables before the game is built (a longer track, say).</param>
@@ -39,7 +40,7 @@ internal sealed class WindowedGame : IDisposable
         EventDispatch.Clear();
         EngineLog.MinimumLevel = LogLevel.Error;
         Scene = new Scene(_clock);
-        Scene.Current = Scene;
+        _entered = Scene.Enter();
         Screen.SetSize(Width, Height);
         Scene.AddSystem(new PoseInterpolator());
         var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -79,7 +80,7 @@ internal sealed class WindowedGame : IDisposable
     {
         Session.Dispose();
         Scene.Clear();
-        Scene.Current = null;
+        _entered.Dispose();
         EventDispatch.Clear();
         Raylib.CloseWindow();
     }
