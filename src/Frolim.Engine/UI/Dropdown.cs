@@ -10,6 +10,9 @@ namespace Frolim.Engine.UI;
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler
 {
+    /// <summary>The open list's own drawing order: over every panel, so what follows the dropdown on its card never covers it.</summary>
+    public const int ListSortingOrder = 30000;
+
     private int _value;
     private Entity? _list;
 
@@ -89,6 +92,9 @@ public class Dropdown : Selectable, IPointerClickHandler
         Entity.DestroyImmediate(item);
         if (itemParent.GetComponent<RectTransform>() is { } content && itemRect is not null)
             content.SizeDelta = new Vector2(content.SizeDelta.X, height * Options.Count);
+        var layer = list.GetComponent<Canvas>() ?? list.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = ListSortingOrder;
         list.SetActive(true);
         _list = list;
     }

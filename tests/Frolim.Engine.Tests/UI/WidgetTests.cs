@@ -125,6 +125,33 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void An_open_dropdown_list_lies_over_what_follows_the_dropdown_on_its_canvas()
+    {
+        using var ui = new UiScene();
+        var entity = ui.Image("dropdown", 100, 100, 200, 50, record: false);
+        var template = ui.Image("Template", 0, 50, 200, 100, entity, record: false);
+        var item = ui.Image("Item", 0, 0, 200, 50, template, record: false);
+        item.AddComponent<Toggle>();
+        new Entity("ItemLabel", item).AddComponent<Text>();
+        template.SetActive(false);
+        var dropdown = entity.AddComponent<Dropdown>();
+        dropdown.Options.AddRange(new[] { "Low", "High" });
+        dropdown.Template = template.GetComponent<RectTransform>();
+        // A later sibling on the same canvas, where the list opens: drawn after the dropdown.
+        var cover = ui.Image("cover", 100, 150, 200, 100, record: false);
+        var covered = cover.AddComponent<Button>();
+        var coverClicks = 0;
+        covered.Clicked += () => coverClicks++;
+
+        ui.Script("d 150 120; u 150 120");
+        ui.Script("d 150 220; u 150 220");
+
+        Assert.Equal(1, dropdown.Value);
+        Assert.Equal(0, coverClicks);
+        Assert.False(dropdown.IsExpanded);
+    }
+
+    [Fact]
     public void Toggle_flips_on_click_and_shows_its_check_mark()
     {
         using var ui = new UiScene();
