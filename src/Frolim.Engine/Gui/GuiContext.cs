@@ -139,6 +139,7 @@ public sealed partial class GuiContext : IInputClaimant
         _idCounter = 0;
         _idStack.Clear();
         _groups.Clear();
+        _backdrops.Clear();
         _window = null;
         _draw = _screenDraw;
         _clip = _screen;

@@ -134,6 +134,36 @@ public sealed class GuiLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_backdrop_is_drawn_under_its_labels_at_their_extent_and_takes_no_pointer()
+    {
+        _s.Panel(g =>
+        {
+            g.BeginBackdrop(Color.White);
+            g.Label("abc");
+            g.Label("abcdef");
+            g.EndBackdrop();
+        });
+
+        _s.Frame();
+
+        GuiDrawCommand[] drawn = _s.Gui.DrawList.Commands.ToArray();
+        Assert.Equal([GuiDrawKind.Rect, GuiDrawKind.Text, GuiDrawKind.Text], drawn.Select(c => c.Kind));
+        AssertRect(new Rect(0, 0, 74, 2 * H + 6), drawn[0].Rect, "the two labels' extent");
+        Assert.False(_s.Gui.IsPointerOverGui(new Vector2(20, 10)));
+    }
+
+    [Fact]
+    public void An_end_of_backdrop_without_its_begin_is_refused()
+    {
+        Exception? refused = null;
+        _s.Panel(g => refused = Record.Exception(g.EndBackdrop));
+
+        _s.Frame();
+
+        Assert.IsType<InvalidOperationException>(refused);
+    }
+
+    [Fact]
     public void Surrogate_pairs_and_wide_characters_are_measured_as_one_character()
     {
         float latin = 0, cjk = 0, pair = 0;
