@@ -13,7 +13,7 @@ internal sealed class ScriptProbe
     private readonly Scene _scene;
     private readonly CanvasAutoplayScreens _screens;
     private readonly List<Button> _buttons = new();
-    private readonly List<Engine.UI.Text> _texts = new();
+    private readonly List<string> _texts = new();
 
     public ScriptProbe(Scene scene)
     {
@@ -61,9 +61,9 @@ internal sealed class ScriptProbe
     public bool IsTextShown(string expected)
     {
         CollectShownTexts();
-        foreach (Engine.UI.Text text in _texts)
+        foreach (string text in _texts)
         {
-            if (text.DisplayText.Contains(expected, StringComparison.Ordinal))
+            if (text.Contains(expected, StringComparison.Ordinal))
                 return true;
         }
         return false;
@@ -73,7 +73,7 @@ internal sealed class ScriptProbe
     public string ShownTexts()
     {
         CollectShownTexts();
-        return _texts.Count == 0 ? "none" : string.Join(", ", _texts.Select(text => "\"" + text.DisplayText + "\""));
+        return _texts.Count == 0 ? "none" : string.Join(", ", _texts.Select(text => "\"" + text + "\""));
     }
 
     public int? Gold => GameMain.Ins?.UserCfg.Gold;
@@ -81,6 +81,7 @@ internal sealed class ScriptProbe
     private static bool Matches(UIBase panel, string key) =>
         panel.Entity.ActiveInHierarchy && (panel.UIPath == key || panel.UIPath.EndsWith("/" + key, StringComparison.Ordinal));
 
+    /// <summary>The canvases' shown texts, then what the immediate-mode GUI drew last.</summary>
     private void CollectShownTexts()
     {
         _texts.Clear();
@@ -95,8 +96,16 @@ internal sealed class ScriptProbe
             foreach (Engine.UI.Text text in all)
             {
                 if (text.IsActiveAndEnabled && text.Color.A > 0f && text.DisplayText.Length > 0)
-                    _texts.Add(text);
+                    _texts.Add(text.DisplayText);
             }
+        }
+        if (!_scene.HasGui)
+            return;
+        Engine.Gui.GuiDrawList drawn = _scene.Gui.DrawList;
+        foreach (Engine.Gui.GuiDrawCommand command in drawn.Commands)
+        {
+            if (command.Kind == Engine.Gui.GuiDrawKind.Text)
+                _texts.Add(drawn.GetText(command).ToString());
         }
     }
 }

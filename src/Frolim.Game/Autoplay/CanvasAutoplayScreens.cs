@@ -7,11 +7,12 @@ namespace Frolim.Game.Autoplay;
 /// <summary>
 /// Finds buttons by name on the scene's canvases and answers where they are drawn: only a button that is shown,
 /// pressable and the topmost thing under its own middle counts, so the bot presses what a player could press.
+/// Any control answers to its name the same way (a switch, a drop-down and the items of its open list).
 /// </summary>
 public sealed class CanvasAutoplayScreens : IAutoplayScreens
 {
     private readonly Scene _scene;
-    private readonly List<Button> _buttons = new(32);
+    private readonly List<Selectable> _buttons = new(32);
 
     public CanvasAutoplayScreens(Scene scene) => _scene = scene ?? throw new ArgumentNullException(nameof(scene));
 
@@ -47,7 +48,7 @@ public sealed class CanvasAutoplayScreens : IAutoplayScreens
         return false;
     }
 
-    private static bool TryScreenPoint(Button button, out Vector2 point)
+    private static bool TryScreenPoint(Selectable button, out Vector2 point)
     {
         point = default;
         var rect = button.Entity.GetComponent<RectTransform>();

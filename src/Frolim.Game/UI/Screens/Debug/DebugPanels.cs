@@ -4,9 +4,9 @@ using OrvoBasic.UI;
 namespace Frolim.Game;
 
 /// <summary>
-/// The debug panels of a --debug run on one object: the frame-rate readout, shown from the start, and F1, which
-/// hides every debug panel when one is shown (closing the level selector) and otherwise shows the readout and
-/// opens the level selector.
+/// The debug panels of a --debug run on one object: the frame-rate readout and F1, which hides every debug panel
+/// when one is shown (closing the level selector) and otherwise shows the readout and opens the level selector.
+/// The readout waits for the first F1, so a debug run looks like the game until then.
 /// </summary>
 public sealed class DebugPanels : Component
 {
@@ -21,6 +21,7 @@ public sealed class DebugPanels : Component
         var entity = new Entity(ObjectName);
         var panels = entity.AddComponent<DebugPanels>();
         panels.fps = entity.AddComponent<FPSDisplayer>();
+        panels.fps.Enabled = false;
         return panels;
     }
 

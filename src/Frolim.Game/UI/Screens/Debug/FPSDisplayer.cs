@@ -8,7 +8,7 @@ namespace Frolim.Game;
 
 /// <summary>
 /// Frame time, frame rate and memory over the screen in debug runs: the total memory the process holds and
-/// the managed heap in use, top left, and "16.7 ms (60 fps)" in dark blue at the bottom right, from a frame time
+/// the managed heap in use, top left on a pale backdrop, and "16.7 ms (60 fps)" in dark blue at the bottom right, from a frame time
 /// smoothed by a tenth of each frame's difference (real frame time, so a paused game still reads true). Texts
 /// are formatted into reused buffers: nothing is allocated.
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class FPSDisplayer : Component
     private const double Megabyte = 1_048_576.0;
 
     private static readonly Color ReadoutColor = new(0f, 0f, 0.5f, 1f);
+
+    /// <summary>Behind the memory figures, which sit over the hall's gold counter.</summary>
+    private static readonly Color Backdrop = new(1f, 1f, 1f, 0.72f);
 
     /// <summary>The smoothed frame time in seconds; starts at 0.</summary>
     public float deltaTime;
@@ -32,8 +35,10 @@ public sealed class FPSDisplayer : Component
 
     protected override void OnGuiPass(GuiContext gui)
     {
+        gui.BeginBackdrop(Backdrop);
         gui.Label(Megabytes(_total ??= new char[32], TotalMemoryLabel, ProcessMemory.ResidentBytes()));
         gui.Label(Megabytes(_heap ??= new char[32], HeapLabel, GC.GetTotalMemory(false)));
+        gui.EndBackdrop();
         int width = (int)gui.ScreenSize.X, height = (int)gui.ScreenSize.Y;
         var rect = new Rect(-0.02f * width, 0.96f * height, width, 0.02f * height);
         gui.Label(rect, Readout(_rate ??= new char[48]), TextAnchor.LowerRight, 2 * height / 100, ReadoutColor);

@@ -198,6 +198,25 @@ public sealed partial class UISprites
         return p;
     }
 
+    /// <summary>A beetle seen from above, for the debug button: head up, three legs a side, a seam between its wings.</summary>
+    private static SpritePainter DrawIconBug()
+    {
+        var p = new SpritePainter(96, 96);
+        float Bug(Vector2 q)
+        {
+            var d = Union(Capsule(q, new Vector2(48, 32), new Vector2(48, 42), 38), Circle(q, new Vector2(48, 72), 10));
+            // Mirrored about the body's axis, so each leg and feeler is drawn once for both sides.
+            var m = new Vector2(48 - MathF.Abs(q.X - 48), q.Y);
+            d = Union(d, Capsule(m, new Vector2(34, 54), new Vector2(16, 64), 7));
+            d = Union(d, Capsule(m, new Vector2(32, 38), new Vector2(12, 38), 7));
+            d = Union(d, Capsule(m, new Vector2(34, 22), new Vector2(18, 10), 7));
+            d = Union(d, Capsule(m, new Vector2(45, 80), new Vector2(36, 90), 5));
+            return Subtract(d, Capsule(q, new Vector2(48, 10), new Vector2(48, 52), 3));
+        }
+        p.Fill(Bug, Color.White);
+        return p;
+    }
+
     private static SpritePainter DrawIconHeart()
     {
         var p = new SpritePainter(96, 96);

@@ -29,6 +29,7 @@ public sealed partial class UISprites
     public const string IconCloseName = "UI/IconClose";
     public const string IconSkinName = "UI/IconSkin";
     public const string IconGearName = "UI/IconGear";
+    public const string IconBugName = "UI/IconBug";
     public const string IconHeartName = "UI/IconHeart";
     public const string IconStarName = "UI/IconStar";
 
@@ -60,6 +61,7 @@ public sealed partial class UISprites
     public Sprite IconClose { get; private set; } = null!;
     public Sprite IconSkin { get; private set; } = null!;
     public Sprite IconGear { get; private set; } = null!;
+    public Sprite IconBug { get; private set; } = null!;
     public Sprite IconHeart { get; private set; } = null!;
     public Sprite IconStar { get; private set; } = null!;
 
@@ -90,6 +92,7 @@ public sealed partial class UISprites
             (IconCloseName, DrawIconClose, default),
             (IconSkinName, DrawIconSkin, default),
             (IconGearName, DrawIconGear, default),
+            (IconBugName, DrawIconBug, default),
             (IconHeartName, DrawIconHeart, default),
             (IconStarName, DrawIconStar, default),
             .. EconomyJobs(),
@@ -120,6 +123,7 @@ public sealed partial class UISprites
         set.IconClose = set._byName[IconCloseName];
         set.IconSkin = set._byName[IconSkinName];
         set.IconGear = set._byName[IconGearName];
+        set.IconBug = set._byName[IconBugName];
         set.IconHeart = set._byName[IconHeartName];
         set.IconStar = set._byName[IconStarName];
         set.TakeEconomySprites();

@@ -37,7 +37,7 @@ public static class HallTemplate
             buttons.Add(RoundButton(root, s, UIHall.BtnSkin, UIPalette.Sky, HallLayout.LeftColumnAnchor, HallLayout.LeftColumnSlot(0), HallLayout.RoundButton, s.IconSkin, UITexts.Skins));
         buttons.Add(RoundButton(root, s, UIHall.BtnSetting, UIPalette.Sky, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(0), HallLayout.RoundButton * 0.8f, s.IconGear));
         if (withDebug)
-            buttons.Add(RoundButton(root, s, UIHall.BtnWG, UIPalette.Lilac, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(1), HallLayout.RoundButton * 0.8f, s.IconGear));
+            buttons.Add(RoundButton(root, s, UIHall.BtnWG, UIPalette.Lilac, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(1), HallLayout.RoundButton * 0.8f, s.IconBug));
         hall.M_Buttons = buttons.ToArray();
         return root;
     }
