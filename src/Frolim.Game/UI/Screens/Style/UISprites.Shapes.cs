@@ -198,7 +198,7 @@ public sealed partial class UISprites
         return p;
     }
 
-    /// <summary>A beetle seen from above, for the debug button: head up, three legs a side, a seam between its wings.</summary>
+    /// <summary>A beetle seen from above, for the debug button: head up, three legs a side, a seam between its wings up to the middle.</summary>
     private static SpritePainter DrawIconBug()
     {
         var p = new SpritePainter(96, 96);
@@ -211,7 +211,7 @@ public sealed partial class UISprites
             d = Union(d, Capsule(m, new Vector2(32, 38), new Vector2(12, 38), 7));
             d = Union(d, Capsule(m, new Vector2(34, 22), new Vector2(18, 10), 7));
             d = Union(d, Capsule(m, new Vector2(45, 80), new Vector2(36, 90), 5));
-            return Subtract(d, Capsule(q, new Vector2(48, 10), new Vector2(48, 52), 3));
+            return Subtract(d, Capsule(q, new Vector2(48, 6), new Vector2(48, 40), 3));
         }
         p.Fill(Bug, Color.White);
         return p;
