@@ -1,0 +1,7 @@
+namespace OrvoBasic.Common;
+
+public enum RankType
+{
+    Score = 1,
+    Star = 2,
+}
