@@ -8,6 +8,11 @@ public static class Program
     {
         if (args is [Soak.SoakRun.Verb, ..])
             return Soak.SoakRun.Run(args[1..], Console.Out);
+        if (args is [Game.WinRates.Verb, ..])
+        {
+            Game.WinRates.Run(args, Console.Out);
+            return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

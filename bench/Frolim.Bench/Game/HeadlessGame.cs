@@ -14,9 +14,10 @@ internal sealed class HeadlessGame
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <param name="audio">The sound device; with one, the profile's sound and music are switched on.</param>
-    public HeadlessGame(IAudioDevice? audio = null)
+    /// <param name="store">Saved data to start from; a fresh store when null.</param>
+    public HeadlessGame(IAudioDevice? audio = null, MemoryPreferences? store = null)
     {
-        var store = new MemoryPreferences();
+        store ??= new MemoryPreferences();
         if (audio is not null)
         {
             store.SetInt(UserCfg.SoundKey, 1);

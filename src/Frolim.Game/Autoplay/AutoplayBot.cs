@@ -32,6 +32,8 @@ public sealed class AutoplayBot : Component
 
     private readonly AutoplayView _view = new();
     private AutoplayPlanner _planner = new(new AutoplayTuning());
+    private AutoplayHands? _hands;
+    private bool _humanLike;
     private AutoplayFinger? _finger;
     private IAutoplaySensor? _sensor;
     private IAutoplayScreens? _screens;
@@ -77,16 +79,24 @@ public sealed class AutoplayBot : Component
         _sensor = sensor ?? throw new ArgumentNullException(nameof(sensor));
         _screens = screens ?? throw new ArgumentNullException(nameof(screens));
         _planner = new AutoplayPlanner(tuning ?? throw new ArgumentNullException(nameof(tuning)));
+        _hands = tuning.IsHumanLike ? new AutoplayHands(tuning, _seed) : null;
         _retryWithNextSeed = false;
     }
 
-    /// <summary>As <see cref="Configure(IAutoplaySensor, IAutoplayScreens, AutoplayTuning)"/> with the tuning of a seed; a lost level is retried with the next seed, so a retry is not a replay.</summary>
-    public void Configure(IAutoplaySensor sensor, IAutoplayScreens screens, int seed)
+    /// <summary>
+    /// As <see cref="Configure(IAutoplaySensor, IAutoplayScreens, AutoplayTuning)"/> with the tuning of a seed, a
+    /// perfect player's or (<paramref name="humanLike"/>) a first-time player's; a lost level is retried with the
+    /// next seed, so a retry is not a replay.
+    /// </summary>
+    public void Configure(IAutoplaySensor sensor, IAutoplayScreens screens, int seed, bool humanLike = false)
     {
-        Configure(sensor, screens, AutoplayTuning.ForSeed(seed));
+        _humanLike = humanLike;
         _seed = seed;
+        Configure(sensor, screens, TuningFor(seed));
         _retryWithNextSeed = true;
     }
+
+    private AutoplayTuning TuningFor(int seed) => _humanLike ? AutoplayTuning.HumanLike(seed) : AutoplayTuning.ForSeed(seed);
 
     protected override void OnActivated() =>
         EventDispatch.RegisterReceiver<SBGameStatus.GameStatus>(EventConst.UpGameStatus, OnStatus);
@@ -160,6 +170,8 @@ public sealed class AutoplayBot : Component
         if (Role == AutoplayRole.Watches)
             return;
         var decision = _planner.Decide(_view, dt);
+        if (_hands is not null)
+            decision = _hands.Play(decision, dt);
         if (!decision.Hold)
         {
             _finger!.Release();
@@ -204,10 +216,12 @@ public sealed class AutoplayBot : Component
                 _levelStart = Time.TimeSinceStart;
                 _deaths = 0;
                 _planner.Reset();
+                _hands?.Reset();
                 break;
             case SBGameStatus.GameStatus.Relive:
                 _deaths++;
                 _planner.Reset();
+                _hands?.Reset();
                 break;
             case SBGameStatus.GameStatus.Over when _inLevel:
                 _inLevel = false;
@@ -224,7 +238,11 @@ public sealed class AutoplayBot : Component
             result = result with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
         LevelsPlayed++;
         if (!result.Won && _retryWithNextSeed)
-            _planner = new AutoplayPlanner(AutoplayTuning.ForSeed(++_seed));
+        {
+            var tuning = TuningFor(++_seed);
+            _planner = new AutoplayPlanner(tuning);
+            _hands = tuning.IsHumanLike ? new AutoplayHands(tuning, _seed) : null;
+        }
         Output?.WriteLine(result.ToLine());
         LevelFinished?.Invoke(result);
         if (LevelsToPlay > 0 && LevelsPlayed >= LevelsToPlay && !_quitAsked)

@@ -41,6 +41,42 @@ public sealed record AutoplayTuning
     /// <summary>Delay between a press and the roll it creates.</summary>
     public float RollDelay { get; init; } = 0.2f;
 
+    /// <summary>Seconds between a change the bot should answer and its finger answering it; 0 for a perfect player.</summary>
+    public float ReactionSeconds { get; init; }
+
+    /// <summary>How far a release may land either side of the right moment, seconds (a person's timing).</summary>
+    public float ReleaseJitterSeconds { get; init; }
+
+    /// <summary>How far a person's steering wobbles around the intended heading, degrees.</summary>
+    public float SteerNoiseDegrees { get; init; }
+
+    /// <summary>The tuning plays through human hands (<see cref="AutoplayHands"/>): late, and not quite steady.</summary>
+    public bool IsHumanLike => ReactionSeconds > 0f || ReleaseJitterSeconds > 0f || SteerNoiseDegrees > 0f;
+
+    /// <summary>
+    /// A first-time player who follows the hints: reacts in about a quarter of a second, lets go within a fifth of
+    /// a second of the right moment, steers a little unsteadily, presses again only after a moment, and is less
+    /// fussy about lining up. The planner aims the release early by the jitter, so the hands' lag spreads the
+    /// throws evenly around the right moment.
+    /// </summary>
+    public static AutoplayTuning HumanLike(int seed)
+    {
+        var random = new Random(seed);
+        var basis = new AutoplayTuning();
+        var jitter = 0.2f;
+        return basis with
+        {
+            ReactionSeconds = 0.2f + 0.15f * random.NextSingle(),
+            ReleaseJitterSeconds = jitter,
+            SteerNoiseDegrees = 4f,
+            ReleaseDistance = basis.ReleaseDistance + jitter * 5.5f,
+            ReleaseWindow = basis.ReleaseWindow + jitter * 5.5f,
+            AimTolerance = 1.1f,
+            RepressDelay = 0.3f,
+            HazardMargin = basis.HazardMargin * 1.4f,
+        };
+    }
+
     public static AutoplayTuning ForSeed(int seed)
     {
         var random = new Random(seed);

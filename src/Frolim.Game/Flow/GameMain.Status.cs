@@ -65,6 +65,7 @@ public sealed partial class GameMain
         MainCfg.SetColor(Entity.Scene!.RenderSettings);
         TaskCfg.CurScore = 0;
         reliveTimice = 0;
+        lossReason = LossReason.None;
         GameLogic = GameLogic.Creat();
         GameLogic.OnEnter(Assets!);
         GameLogic.CreatTask();
@@ -95,10 +96,23 @@ public sealed partial class GameMain
         PlayInsAD();
     }
 
+    /// <summary>
+    /// A death: the splash or the blast plays out for <see cref="DeathShowTime"/> before the revive offer (first
+    /// death) or the over screen (second death) covers it.
+    /// </summary>
     private void EnterRelive()
     {
         ClearTimers();
-        if (reliveTimice != 0)
+        reliveTimice++;
+        _deathScreen.Cancel();
+        _deathScreen = Invoke(_openDeathScreen ??= OpenDeathScreen, DeathShowTime);
+    }
+
+    private void OpenDeathScreen()
+    {
+        if (GameStatus != SBGameStatus.GameStatus.Relive)
+            return;
+        if (reliveTimice > 1)
         {
             CloseUI(PathConst.UIPlayPath);
             CreateUIByPath(PathConst.UIOverPath);
@@ -107,7 +121,6 @@ public sealed partial class GameMain
         {
             CreateUIByPath(PathConst.UIRelivePath);
         }
-        reliveTimice++;
     }
 
     /// <summary>The level start or end event, with the level counted from 1.</summary>
@@ -122,6 +135,12 @@ public sealed partial class GameMain
         CloseUI(PathConst.UIOverPath);
         CloseUI(PathConst.UIRelivePath);
     }
+
+    /// <summary>Seconds a death is shown before its screen opens.</summary>
+    public const float DeathShowTime = 1f;
+
+    [CloneSkip] private Action? _openDeathScreen;
+    [CloneSkip] private DelayedCall _deathScreen;
 
     private static void ClearTimers() => TimerManager.Instance?.ClearAllTimer();
 

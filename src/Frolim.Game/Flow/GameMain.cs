@@ -39,6 +39,9 @@ public sealed partial class GameMain : Component
     /// <summary>Result of the level that ended last.</summary>
     public bool isWin;
 
+    /// <summary>Why the level was lost: the last death, or a cone short of full at the end tile.</summary>
+    public LossReason lossReason;
+
     /// <summary>Deaths in the current level.</summary>
     public int reliveTimice;
 

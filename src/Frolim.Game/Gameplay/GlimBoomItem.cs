@@ -7,8 +7,8 @@ using OrvoBasic.Common;
 namespace Frolim.Game;
 
 /// <summary>
-/// An explosive: the vehicle driving into it dies; a roll thrown into it disarms it, and its parts fly apart
-/// and shrink away.
+/// An explosive: the vehicle driving into it dies in its blast; a roll thrown into it disarms it. Either way it
+/// goes off once: the burst effect, and its parts fly apart and shrink away.
 /// </summary>
 public sealed class GlimBoomItem : Component
 {
@@ -18,6 +18,9 @@ public sealed class GlimBoomItem : Component
 
     public Rigidbody[] m_RigdbodyItems = [];
     public bool isOnce;
+
+    /// <summary>What the over screen says when this kills the vehicle (a car crashes rather than explodes).</summary>
+    public LossReason reason = LossReason.Boom;
 
     protected override void OnStarted()
     {
@@ -40,7 +43,11 @@ public sealed class GlimBoomItem : Component
         if (player is not null && player.Status == GlimPlayerStatus.Live && main?.GameStatus == SBGameStatus.GameStatus.Play)
         {
             main.isWin = false;
+            main.lossReason = reason;
             player.PlayDead();
+            // The player sees what killed the vehicle; a car only crashes.
+            if (reason == LossReason.Boom)
+                Burst(Transform.Position + Vector3.UnitY * 0.8f);
         }
         isOnce = true;
     }
@@ -49,7 +56,13 @@ public sealed class GlimBoomItem : Component
     {
         if (isOnce || !ContactNames.Starts(contact.Other.Entity, ContactNames.CurlItem))
             return;
-        GameMain.Ins?.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(PathConst.EffPath02Effect_qiang, contact.Point);
+        Burst(contact.Point);
+        isOnce = true;
+    }
+
+    private void Burst(Vector3 at)
+    {
+        GameMain.Ins?.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(PathConst.EffPath02Effect_qiang, at);
         GameMain.Ins?.PlaySound(SoundNames.Explosion);
         var random = ComponentEx.Randomness;
         foreach (var part in m_RigdbodyItems)
@@ -61,7 +74,6 @@ public sealed class GlimBoomItem : Component
             part.Entity.Layer = PhysicsLayers.Debris;
             part.Transform.TweenScale(Vector3.Zero, ShrinkTime).WithDelay(ShrinkDelay);
         }
-        isOnce = true;
     }
 
     private static Vector3 RandomDirection(Random random)

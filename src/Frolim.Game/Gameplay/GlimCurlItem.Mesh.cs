@@ -10,17 +10,25 @@ public sealed partial class GlimCurlItem
     private const int RingVertices = 4;
     private const int RingIndices = 24;
 
-    // Scratch for the rebuild, shared by every roll: only the frame loop builds meshes, one roll at a time.
     // Scratch buffers of the mesh rebuild, one set per thread (tests build rolls on several at once).
     [ThreadStatic] private static List<Vector3>? t_verts;
     [ThreadStatic] private static List<Vector2>? t_uvs;
     [ThreadStatic] private static List<int>? t_tris;
+    [ThreadStatic] private static List<Color>? t_colors;
 
     private static List<Vector3> Verts => t_verts ??= new List<Vector3>();
 
     private static List<Vector2> Uvs => t_uvs ??= new List<Vector2>();
 
     private static List<int> Tris => t_tris ??= new List<int>();
+
+    private static List<Color> Colors => t_colors ??= new List<Color>();
+
+    /// <summary>Shade of the strip's inner face: each turn's underside reads as the groove between turns.</summary>
+    public const float InnerShade = 0.62f;
+
+    /// <summary>Shade of the last ring, the curl's open edge lifting off the ground.</summary>
+    public const float EdgeShade = 0.82f;
 
     [CloneSkip] private Mesh? _builtMesh;
     [CloneSkip] private SpiralShape _builtShape;
@@ -47,6 +55,8 @@ public sealed partial class GlimCurlItem
             mesh.SetVertices(CollectionsMarshal.AsSpan(Verts));
             mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
             mesh.SetTriangles(CollectionsMarshal.AsSpan(Tris));
+            FillColors(shape.Rings, Colors);
+            mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
             mesh.RecalculateBounds();
             mesh.RecalculateNormals();
             _builtMesh = mesh;
@@ -68,8 +78,9 @@ public sealed partial class GlimCurlItem
         Verts.EnsureCapacity(vertices);
         Uvs.EnsureCapacity(vertices);
         Tris.EnsureCapacity(indices);
+        Colors.EnsureCapacity(vertices);
         var created = new Mesh("GlimCurlItem");
-        created.Reserve(vertices, indices);
+        created.Reserve(vertices, indices, colors: true);
         return created;
     }
 
@@ -140,6 +151,32 @@ public sealed partial class GlimCurlItem
             c += u;
         }
     }
+
+    /// <summary>
+    /// Shades the strip so its spiral shows: the inner face of every turn darker than the outer, the open edge a
+    /// little darker too; a flavoured roll is tinted by its fruit, with flecks of it along the strip. The vertex
+    /// colours multiply the roll's material colour.
+    /// </summary>
+    private void FillColors(int rings, List<Color> colors)
+    {
+        colors.Clear();
+        var flavoured = _flavour.HasValue;
+        var tint = flavoured ? Color.Lerp(FruitColour(_flavour!.Value), Color.White, 0.45f) : Color.White;
+        var fleck = flavoured ? FruitColour(_flavour!.Value) * 0.75f : Color.White;
+        for (var ring = 0; ring < rings; ring++)
+        {
+            var edge = ring >= rings - 2 ? EdgeShade : 1f;
+            // Flecks: a scatter of rings, fixed by position so a roll keeps its pattern as it grows.
+            var outer = flavoured && (ring * 7919 % 11) < 2 ? fleck : tint;
+            var inner = (flavoured && (ring * 104729 % 13) < 2 ? fleck : tint) * InnerShade;
+            colors.Add(Opaque(inner * edge));
+            colors.Add(Opaque(inner * edge));
+            colors.Add(Opaque(outer * edge));
+            colors.Add(Opaque(outer * edge));
+        }
+    }
+
+    private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1f);
 
     private static void AddTriangles(List<int> tris, int a, int b, int c, int d, int e, int f)
     {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Physics;
 using Frolim.Engine.Rendering;
+using System.Runtime.InteropServices;
 using Frolim.Game.Platform;
+using Frolim.Game.Templates;
 using OrvoBasic.Common;
 
 namespace Frolim.Game;
@@ -42,6 +44,9 @@ public sealed partial class GlimCurlItem : Component
     public int scoreOffset;
     public int scoreStart;
     public int CurAddScoreMutipy;
+
+    /// <summary>The fruit whose colour and flecks the roll shows, once a fruit gate flavoured it.</summary>
+    [CloneSkip] private FruitType? _flavour;
 
     private static GameMain? Main => GameMain.Ins;
 
@@ -126,6 +131,22 @@ public sealed partial class GlimCurlItem : Component
     }
 
     private void BecomeCatchable() => m_GlimCurStatus = GlimCurStatus.Throwed;
+
+    /// <summary>Shows the fruit a gate flavoured the roll with: tinted by it, flecked with it.</summary>
+    public void ShowFlavour(FruitType fruit)
+    {
+        _flavour = fruit;
+        // The colour set's ice tint would muddy the fruit's: the flavoured roll is cream, coloured by its vertices.
+        if (MeshRenderer is not null)
+            MeshRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.FlavouredRoll);
+        if (mesh is null || mesh.VertexCount == 0)
+            return;
+        FillColors(mesh.VertexCount / RingVertices, Colors);
+        mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
+    }
+
+    /// <summary>The body colour of a fruit, as its pieces and gates show it.</summary>
+    public static Color FruitColour(FruitType fruit) => GameplayMaterials.Get(GameplayMaterials.FruitMaterial(fruit)).Color;
 
     // A quick tap leaves a spiral without triangles, which has no hull: a ball of the strip's outer radius stands in.
     private Collider AddThrowCollider()

@@ -13,6 +13,7 @@ public sealed class GlimEndItem : Component
         if (main?.GameStatus != SBGameStatus.GameStatus.Play || !ContactNames.Starts(other.Entity, ContactNames.Player))
             return;
         main.isWin = main.GameLogic?.isWin() ?? false;
+        main.lossReason = main.isWin ? LossReason.None : LossReason.ConeNotFull;
         main.SwitchToGameStatus(SBGameStatus.GameStatus.OverLoading);
     }
 }

@@ -40,6 +40,7 @@ public sealed class GlimFruitTrigger : Component
             return;
         roll.m_GlimCurStatus = GlimCurStatus.None;
         roll.m_GlimFruitType = fruitType;
+        roll.ShowFlavour(fruitType);
         var body = roll.GetComponent<Rigidbody>();
         if (body is not null)
             body.AngularVelocity = Transform.Right * -100f;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Localization;
 using Frolim.Engine.Physics;
+using Frolim.Engine.Rendering;
+using Frolim.Engine.UI;
 using Frolim.Engine.Tweening;
 using Frolim.Game.Data;
 using OrvoBasic.Common;
@@ -73,8 +75,32 @@ public sealed class GlimGetStarItem : Component
         Destroy(roll.GetComponent<Rigidbody>());
         roll.Transform.SetParent(Transform, true);
         roll.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.5f);
+        var cone = GameMain.Ins?.GameLogic?.IceCream;
+        var before = cone?.dropIndex ?? 0;
         EventDispatch.Dispatch(EventConst.UpdateFallDownIce, roll.radius);
-        GameMain.Ins?.UIMgr?.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge)?.Init(Transform, LocalizationSettings.Get(PerfectText));
+        var added = (cone?.dropIndex ?? 0) - before;
+        ShowCatchTip(added, roll.radius, cone is not null && before >= cone.TotalCount);
         Transform.TweenShakeScale(1f, 0.5f, 5, 90f, true);
     }
+
+    /// <summary>
+    /// What the catch was worth, where it landed: "Perfect" and the drops it added only when it added some; a roll
+    /// under one turn is too small to count, and a full cone takes no more.
+    /// </summary>
+    private void ShowCatchTip(int added, float radius, bool coneWasFull)
+    {
+        var tip = GameMain.Ins?.UIMgr?.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge);
+        if (tip is null)
+            return;
+        var counted = added > 0;
+        var text = counted
+            ? LocalizationSettings.Get(PerfectText) + "  " + LocalizationSettings.Format("play.drops", added)
+            : LocalizationSettings.Get(coneWasFull && radius >= 1f ? "play.cone_full" : "play.too_small");
+        tip.Init(Transform, text);
+        if (tip.moveRectTran?.Entity.GetComponent<Image>() is { } badge)
+            badge.Color = counted ? CountedBadge : UncountedBadge;
+    }
+
+    public static readonly Color CountedBadge = Color.FromHex("#FF7AA8");
+    public static readonly Color UncountedBadge = Color.FromHex("#8A6A80");
 }

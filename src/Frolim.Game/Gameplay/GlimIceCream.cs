@@ -2,13 +2,16 @@ using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Physics;
 using Frolim.Engine.Tweening;
+using Frolim.Game.Templates;
 using OrvoBasic.Common;
 
 namespace Frolim.Game;
 
 /// <summary>
 /// The level's goal: a cone whose scoops are earned by caught rolls (ten drops per full turn of a roll, up to
-/// the number of scoops). At the end of the level it moves onto the end tile and its earned scoops drop in.
+/// the number of scoops). Each earned scoop drops onto the cone as it is earned, so the player sees it fill. At
+/// the end of the level the cone glides from its place in front of the camera onto the end tile, in view all
+/// the way, and stands there filled as far as it was.
 /// </summary>
 public sealed class GlimIceCream : Component
 {
@@ -20,6 +23,17 @@ public sealed class GlimIceCream : Component
     public const float ScoopFallTime = 0.03f;
     public const float ToppingDropHeight = 5f;
     public const float ToppingSpread = 0.3f;
+    public const float ScoopDropTime = 0.45f;
+    public const float ScoopStagger = 0.04f;
+    public const float LandBounce = 1.1f;
+    public const float ToEndTime = 1.1f;
+    public const float EndScale = 2f;
+    public const float EndHold = 0.9f;
+
+    /// <summary>Where the cone stands on the end tile: its tip just in the ground, beyond the finish arch.</summary>
+    public static readonly Vector3 EndPlace = new(0f, 2.4f * EndScale - 0.3f, 8f);
+
+    public static readonly Vector3 EndEuler = new(0f, 40f, 0f);
 
     public int dropIndex;
     public bool isRota;
@@ -29,6 +43,10 @@ public sealed class GlimIceCream : Component
     public Transform? parent;
     public int TotalCount;
 
+    /// <summary>Scoops already dropped onto the cone during play.</summary>
+    [CloneSkip] private int _shown;
+    [CloneSkip] private Action? _celebrate;
+    [CloneSkip] private Action? _openOver;
     [CloneSkip] private Vector3 _lastWorldPosition;
     [CloneSkip] private Vector3 _velocity;
 
@@ -93,7 +111,28 @@ public sealed class GlimIceCream : Component
             dropIndex++;
         if (dropIndex > before)
             GameMain.Ins?.PlaySound(SoundNames.ConeFill);
+        DropEarnedScoops();
         EventDispatch.Dispatch(EventConst.UpdateDropCount, dropIndex);
+    }
+
+    /// <summary>The scoops earned since the last catch fall onto the cone one after another, and the cone bounces.</summary>
+    private void DropEarnedScoops()
+    {
+        if (parent is null || _shown >= dropIndex)
+            return;
+        for (var i = _shown; i < dropIndex && i < parent.ChildCount; i++)
+        {
+            var scoop = parent.GetChild(i);
+            scoop.Entity.SetActive(true);
+            scoop.TweenLocalMove(orginsVec[i], ScoopDropTime).WithEase(Ease.OutBounce).WithDelay((i - _shown) * ScoopStagger).LinkTo(this);
+        }
+        _shown = dropIndex;
+        var scale = Transform.LocalScale;
+        var bounce = TweenEngine.Of(Entity.Scene!).Sequence();
+        bounce.AppendInterval(ScoopDropTime * 0.6f);
+        bounce.Append(Transform.TweenScale(scale * LandBounce, 0.08f));
+        bounce.Append(Transform.TweenScale(scale, 0.25f).WithEase(Ease.OutBack));
+        bounce.LinkTo(this);
     }
 
     /// <summary>Ten toppings of the fruit fall onto the cone from above.</summary>
@@ -119,23 +158,66 @@ public sealed class GlimIceCream : Component
         }
     }
 
-    /// <summary>The end animation: on the end tile, the earned scoops fall in one after another, then the over screen opens.</summary>
+    /// <summary>
+    /// The end animation: the cone glides onto the end tile, its earned scoops not yet shown fall in one after
+    /// another, a won level bursts into confetti, and after a moment the over screen opens.
+    /// </summary>
     public void PlayOver()
     {
+        Transform.KillTweens();
         var end = GameMain.Ins?.GameLogic?.GameTask?.end;
-        if (end is not null)
-            Transform.SetParent(end.Transform, false);
-        Transform.LocalPosition = new Vector3(0f, 0f, 10f);
-        Transform.LocalEulerAngles = new Vector3(0f, 40f, 0f);
-        Transform.LocalScale = new Vector3(5f);
         var sequence = TweenEngine.Of(Entity.Scene!).Sequence();
+        if (end is not null)
+        {
+            MoveIntoWorld();
+            Transform.SetParent(end.Transform, true);
+            sequence.Append(Transform.TweenLocalMove(EndPlace, ToEndTime).WithEase(Ease.InOutCubic));
+            sequence.Join(Transform.TweenLocalRotate(EndEuler, ToEndTime).WithEase(Ease.InOutCubic));
+            sequence.Join(Transform.TweenScale(new Vector3(EndScale), ToEndTime).WithEase(Ease.InOutCubic));
+        }
         for (var i = 0; i < dropIndex && i < TotalCount; i++)
         {
             var scoop = parent!.GetChild(i);
             scoop.Entity.SetActive(true);
             sequence.Append(scoop.TweenLocalMove(orginsVec[i], ScoopFallTime));
         }
-        sequence.LinkTo(this).OnCompleted(OpenOver);
+        _shown = dropIndex;
+        if (end is not null)
+        {
+            sequence.AppendCallback(_celebrate ??= Celebrate);
+            sequence.AppendInterval(EndHold);
+        }
+        sequence.LinkTo(this).OnCompleted(_openOver ??= OpenOver);
+    }
+
+    /// <summary>
+    /// Leaves the cone camera for the world at the pose where that camera showed it (the cone camera is the main
+    /// camera lifted along its up axis), drawn by the main camera from now on.
+    /// </summary>
+    private void MoveIntoWorld()
+    {
+        var camera = Transform.Parent;
+        if (camera is null)
+            return;
+        var shown = camera.TransformPoint(Transform.LocalPosition - Vector3.UnitY * FirstScene.IceCreamCameraHeight);
+        Transform.SetParent(null, true);
+        Transform.Position = shown;
+        SetLayer(Entity, PhysicsLayers.Default);
+    }
+
+    private static void SetLayer(Entity entity, int layer)
+    {
+        entity.Layer = layer;
+        for (var i = 0; i < entity.Transform.ChildCount; i++)
+            SetLayer(entity.Transform.GetChild(i).Entity, layer);
+    }
+
+    /// <summary>A won level: confetti bursts from the full cone on the end tile.</summary>
+    private void Celebrate()
+    {
+        if (GameMain.Ins is not { isWin: true } main)
+            return;
+        main.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(EffectTemplates.EndConfetti, Transform.Position + Vector3.UnitY * 2f);
     }
 
     private static void OpenOver() => GameMain.Ins?.CreateUIByPath(PathConst.UIOverPath);

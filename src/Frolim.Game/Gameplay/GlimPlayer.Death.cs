@@ -35,6 +35,7 @@ public sealed partial class GlimPlayer
             return;
         Status = GlimPlayerStatus.Dead;
         Main!.isWin = false;
+        Main.lossReason = LossReason.Splash;
         if (ModelBody(out var body, out var collider))
         {
             collider.IsTrigger = true;

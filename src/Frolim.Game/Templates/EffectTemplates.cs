@@ -18,20 +18,22 @@ public static class EffectTemplates
 
     public static void RegisterTemplates()
     {
-        Resources.Register(Boom, () => Burst("02Effect_qiang", 40, "#FFB347", "#FF5A4E", 7f, 1.5f, ParticleShape.Sphere, 0.35f));
-        Resources.Register(Splash, () => Burst("02Effect_water", 36, "#D6F3FF", "#7FCBEF", 6f, 2.5f, ParticleShape.Cone, 0.3f));
+        // A death's blast and splash are shown for a second before the revive offer: big, bright, and lasting it.
+        Resources.Register(Boom, () => Burst("02Effect_qiang", 80, "#FFE066", "#FF4A3D", 9f, 0.8f, ParticleShape.Sphere, 0.7f, 1.1f));
+        Resources.Register(Splash, () => Burst("02Effect_water", 70, "#FFFFFF", "#3FA9E6", 8f, 2.2f, ParticleShape.Cone, 0.45f, 1.1f));
         Resources.Register(FruitConfetti, () => Burst("Effect_caidai_quyu", 50, "#FF8FB8", "#9FE3FF", 6f, 1.2f, ParticleShape.Cone, 0.22f));
         Resources.Register(BowlConfetti, () => Burst("Effect_caidai_wan", 60, "#FFE27A", "#C7A6FF", 7f, 1.2f, ParticleShape.Cone, 0.22f));
-        Resources.Register(EndConfetti, () => Burst("Effect_caidai_End", 90, "#FF9EB8", "#9FE3C9", 9f, 1f, ParticleShape.Cone, 0.28f));
+        Resources.Register(EndConfetti, () => Burst("Effect_caidai_End", 160, "#FF7FB0", "#7FE0FF", 13f, 0.9f, ParticleShape.Cone, 0.4f, 2.2f));
     }
 
     /// <summary>The shared low-poly particle shape.</summary>
     public static Mesh ParticleMesh() => s_particle.Value ??= MeshBuilder.CreateSphere(0.5f, 6, 8);
 
-    private static Entity Burst(string name, int count, string colourA, string colourB, float speed, float gravity, ParticleShape shape, float size)
+    private static Entity Burst(string name, int count, string colourA, string colourB, float speed, float gravity, ParticleShape shape, float size,
+        float life = 0.9f)
     {
         var root = TemplateKit.Root(name);
-        root.AddComponent<ParsystemRes>().delayTime = Lifetime;
+        root.AddComponent<ParsystemRes>().delayTime = MathF.Max(Lifetime, life + 0.1f);
         var particles = root.AddComponent<ParticleSystem>();
         particles.Loop = false;
         particles.PlayOnAwake = true;
@@ -39,14 +41,14 @@ public static class EffectTemplates
         particles.EmissionRate = 0f;
         particles.Bursts.Add(new ParticleBurst(0f, count));
         particles.MaxParticles = count;
-        particles.StartLifetime = new MinMaxFloat(0.45f, 0.9f);
+        particles.StartLifetime = new MinMaxFloat(life * 0.5f, life);
         particles.StartSpeed = new MinMaxFloat(speed * 0.5f, speed);
         particles.StartSize = new MinMaxFloat(size * 0.6f, size);
         particles.StartColor = Color.FromHex(colourA);
         particles.StartColorMax = Color.FromHex(colourB);
         particles.GravityModifier = gravity;
         particles.Shape = shape;
-        particles.ShapeAngle = 35f;
+        particles.ShapeAngle = shape == ParticleShape.Cone && life > 1.5f ? 50f : 35f;
         particles.ShapeRadius = 0.3f;
         particles.SizeOverLifetimeEnabled = true;
         particles.SizeOverLifetimeStart = 1f;

@@ -129,7 +129,9 @@ public static partial class TrackTemplates
             }
         }
         TemplateKit.Show(TemplateKit.Child(body, "Wheels"), wheels.ToMesh("CarWheels"), GameplayMaterials.Tyre);
-        car.AddComponent<GlimBoomItem>().m_RigdbodyItems = [bodyRigid];
+        var crash = car.AddComponent<GlimBoomItem>();
+        crash.m_RigdbodyItems = [bodyRigid];
+        crash.reason = LossReason.Crash;
 
         var dust = TemplateKit.Child(car, "CarDust", new Vector3(0f, 0.1f, 0f));
         var puffs = dust.AddComponent<ParticleSystem>();

@@ -101,12 +101,13 @@ public sealed class MeshTests
         mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ]);
         mesh.SetUVs([Vector2.Zero, Vector2.UnitX, Vector2.UnitY]);
         mesh.SetTriangles([0, 2, 1]);
-        mesh.Reserve(400, 1200);
+        mesh.Reserve(400, 1200, colors: true);
         Assert.Equal([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], mesh.Vertices.ToArray());
         Assert.Equal([Vector2.Zero, Vector2.UnitX, Vector2.UnitY], mesh.UVs.ToArray());
         Assert.Equal([0, 2, 1], mesh.GetTriangles().ToArray());
         var vertices = new Vector3[400];
         var uvs = new Vector2[400];
+        var colors = new Color[400];
         var indices = new int[1194];
         for (var i = 0; i < vertices.Length; i++)
             vertices[i] = new Vector3(i % 2, 0f, i / 2);
@@ -118,6 +119,7 @@ public sealed class MeshTests
         {
             mesh.SetVertices(vertices.AsSpan(0, count));
             mesh.SetUVs(uvs.AsSpan(0, count));
+            mesh.SetColors(colors.AsSpan(0, count));
             mesh.SetTriangles(indices.AsSpan(0, 3 * (count - 2)));
             mesh.RecalculateNormals();
         }

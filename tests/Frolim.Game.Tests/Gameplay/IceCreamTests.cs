@@ -75,7 +75,9 @@ public sealed class IceCreamTests : IDisposable
         world.Cone.dropIndex = drops;
         world.Main.SwitchToGameStatus(SBGameStatus.GameStatus.OverLoading);
         Assert.Same(world.Logic.GameTask!.end!.Transform, world.Cone.Transform.Parent);
-        world.Steps(40);
+        world.Steps((int)((GlimIceCream.ToEndTime + drops * GlimIceCream.ScoopFallTime) / 0.02f) + 5);
+        Assert.True(Vector3.Distance(GlimIceCream.EndPlace, world.Cone.Transform.LocalPosition) < 1e-3f);
+        Assert.Equal(GlimIceCream.EndScale, world.Cone.Transform.LocalScale.X, 3);
         var scoops = world.Cone.parent!;
         for (var i = 0; i < scoops.ChildCount; i++)
         {

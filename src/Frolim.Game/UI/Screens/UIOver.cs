@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Localization;
 using Frolim.Engine.Tweening;
@@ -10,9 +11,9 @@ using OrvoBasic.UI;
 namespace Frolim.Game;
 
 /// <summary>
-/// The result of a level. A win shows confetti, the score, the level and the caught-roll counter towards 20,
-/// and offers the next level with a bonus of 50, or of 100 after a rewarded advertisement; a loss offers a
-/// retry. The advertisement button (position 2 of <see cref="CusUIBase.M_Buttons"/>) appears after 2 s.
+/// The result of a level. A win shows confetti, the score and the caught-roll counter towards 20 counting up, and
+/// the level, and offers the next level with a bonus of 50, or of 100 after a rewarded advertisement; a loss
+/// says why it was lost, with a hint, and offers a retry. The advertisement button (position 2 of <see cref="CusUIBase.M_Buttons"/>) appears after 2 s.
 /// The screen acts on one choice only.
 /// </summary>
 public sealed class UIOver : CusUIBase
@@ -30,6 +31,7 @@ public sealed class UIOver : CusUIBase
     public const float LateButtonDelay = 2f;
     public const float FillDelay = 0.2f;
     public const float FillTime = 1.2f;
+    public const float ScoreCountTime = 1f;
 
     public Entity? failGroup;
     public Entity? winGroup;
@@ -38,6 +40,8 @@ public sealed class UIOver : CusUIBase
     public Text? TexLevel;
     public Text? TexFill;
     public Image? ImgFill;
+    public Text? TexReason;
+    public Text? TexHint;
 
     [CloneSkip] private Action<int, string>? _onResult;
     private bool _done;
@@ -97,7 +101,11 @@ public sealed class UIOver : CusUIBase
         var main = GameMain.Ins;
         if (main is not null && main.isWin)
         {
-            var confetti = main.GameLogic?.FactoryMgr?.ParsystemResFactory.SpawnObject(ConfettiKey);
+            // Over the cone on the end tile, where the level was won; with no cone, wherever the factory puts it.
+            var factory = main.GameLogic?.FactoryMgr?.ParsystemResFactory;
+            var confetti = main.GameLogic?.IceCream is { IsAlive: true } cone
+                ? factory?.SpawnObject(ConfettiKey, cone.Transform.Position + Vector3.UnitY * 2f)
+                : factory?.SpawnObject(ConfettiKey);
             if (confetti is not null)
                 confetti.delayTime = 3f;
             failGroup?.SetActive(false);
@@ -108,6 +116,8 @@ public sealed class UIOver : CusUIBase
         {
             failGroup?.SetActive(true);
             winGroup?.SetActive(false);
+            if (main is not null)
+                ShowLossReason(main);
         }
         ComponentEx.Wait(this, LateButtonDelay, () => SetLateButton(!_done));
     }
@@ -119,11 +129,17 @@ public sealed class UIOver : CusUIBase
             return;
         var user = main.UserCfg;
         if (TexScore is not null)
-            LocalizedText.Bind(TexScore, ScoreKey, user.Score.ToString(CultureInfo.InvariantCulture));
+        {
+            var score = LocalizedText.Bind(TexScore, ScoreKey, user.Score.ToString(CultureInfo.InvariantCulture));
+            CountUp(0, user.Score, ScoreCountTime, score);
+        }
         if (TexLevel is not null)
             LocalizedText.Bind(TexLevel, LevelKey, main.TaskCfg.CurrentTaskIndexStr);
         if (TexFill is not null)
+        {
             TexFill.Value = string.Format(CultureInfo.InvariantCulture, "{0}/20", user.IceBallCount);
+            CountUp(user.TaskStartIceBallCount, user.IceBallCount, FillTime, FillDelay, TexFill, "{0}/20");
+        }
         if (ImgFill is null)
             return;
         ImgFill.FillAmount = (float)user.TaskStartIceBallCount / RollGoal;
@@ -139,6 +155,50 @@ public sealed class UIOver : CusUIBase
         main.UserCfg.GoldOffset = DoubleBonus;
         main.TaskCfg.AdvanceTaskIndex();
         OverShowTurnTable();
+    }
+
+    /// <summary>
+    /// Counts the text up from <paramref name="from"/>, ending on the value already written; the over screen is
+    /// shown once a level, so the texts of the count are made as it runs.
+    /// </summary>
+    private void CountUp(int from, int to, float duration, LocalizedText text)
+    {
+        if (to <= from)
+            return;
+        text.Argument = NumberText.Of(from);
+        TweenEngine.Of(Entity.Scene!).Value(from, to, duration, value => text.Argument = NumberText.Of(value)).LinkTo(this);
+    }
+
+    private void CountUp(int from, int to, float duration, float delay, Text text, string format)
+    {
+        if (to <= from)
+            return;
+        text.Value = string.Format(CultureInfo.InvariantCulture, format, from);
+        TweenEngine.Of(Entity.Scene!).Value(from, to, duration, value => text.Value = string.Format(CultureInfo.InvariantCulture, format, value))
+            .WithDelay(delay).LinkTo(this);
+    }
+
+    private void ShowLossReason(GameMain main)
+    {
+        var (reason, hint) = main.lossReason switch
+        {
+            LossReason.Splash => ("over.reason.splash", "over.hint.splash"),
+            LossReason.Boom => ("over.reason.boom", "over.hint.boom"),
+            LossReason.Crash => ("over.reason.crash", "over.hint.crash"),
+            LossReason.ConeNotFull => ("over.reason.cone", "over.hint.cone"),
+            _ => (null, null),
+        };
+        if (TexReason is not null)
+            TexReason.Value = reason is null ? string.Empty : LocalizationSettings.Get(reason);
+        if (TexHint is null)
+            return;
+        if (hint is null)
+        {
+            TexHint.Value = string.Empty;
+            return;
+        }
+        var cone = main.GameLogic?.IceCream;
+        TexHint.Value = string.Format(CultureInfo.InvariantCulture, LocalizationSettings.Get(hint), main.GameLogic?.CurrentDropCount ?? 0, cone?.TotalCount ?? 0);
     }
 
     private void SetLateButton(bool visible)

@@ -28,6 +28,9 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
     public int keyIndex;
     public int getKeyIndex;
     public Image? slider;
+
+    /// <summary>The cone's drops against its scoops: what the end tile checks to decide the level.</summary>
+    public Text? coneTex;
     public Text? taskTex;
     public Text? scoreTex;
     public Text? exScoreTex;
@@ -111,6 +114,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
         exScore = main.UserCfg.Score;
         WriteScoreCount();
         WriteExScore();
+        WriteCone(main.GameLogic);
         InitKey(main.UserCfg.UserKeyCount);
     }
 
@@ -136,6 +140,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
         if (GameMain.Ins?.GameLogic is not { } level)
             return;
         level.CurrentDropCount = drops;
+        WriteCone(level);
         var total = level.IceCream?.TotalCount ?? 0;
         if (slider is null || total <= 0)
             return;
@@ -187,6 +192,18 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
         if (scoreTex is not null)
             scoreTex.Value = string.Format(CultureInfo.InvariantCulture, ScoreFormat, ScoreCount) + "/" + taskScore.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The drops the level has counted against the cone's scoops; mint once the cone is full enough to win.</summary>
+    private void WriteCone(GameLogic? level)
+    {
+        if (coneTex is null || level is null)
+            return;
+        var total = level.IceCream?.TotalCount ?? 0;
+        coneTex.Value = ConeText(level.CurrentDropCount, total);
+        coneTex.Color = level.isWin() ? UIStyle.UIPalette.Mint : Color.White;
+    }
+
+    public static string ConeText(int drops, int total) => NumberText.Of(drops) + "/" + NumberText.Of(total);
 
     private void WriteExScore()
     {

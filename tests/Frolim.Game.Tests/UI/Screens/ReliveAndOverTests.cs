@@ -16,11 +16,41 @@ public sealed class ReliveAndOverTests : IDisposable
     {
         world.StartLevel();
         world.Seconds(0.5);
+        // The offer opens after the death has been shown, and starts counting at once: its template sets the time.
+        Resources.Load<Entity>(PathConst.UIRelivePath)!.GetComponent<UIRelive>()!.countTime = countTime;
         Player(world).PlayDead();
-        var relive = world.Panel<UIRelive>(PathConst.UIRelivePath);
-        Assert.NotNull(relive);
-        relive!.countTime = countTime;
-        return relive;
+        Assert.True(world.FrameUntil(() => world.Panel<UIRelive>(PathConst.UIRelivePath) is not null, GameMain.DeathShowTime + 0.1));
+        return world.Panel<UIRelive>(PathConst.UIRelivePath)!;
+    }
+
+    /// <summary>The splash or the blast stays in view for about a second before a screen covers it, on either death.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_death_is_seen_for_a_second_before_its_screen_opens(int death)
+    {
+        using var world = new ScreensWorld();
+        if (death == 2)
+        {
+            Die(world);
+            world.Frames(45);
+            Assert.True(world.Tap(UIRelive.BtnRelive));
+            world.Seconds(2.2);
+        }
+        else
+        {
+            world.StartLevel();
+            world.Seconds(0.5);
+        }
+        bool Covered() => world.Panel<UIRelive>(PathConst.UIRelivePath) is not null || world.Panel<UIOver>(PathConst.UIOverPath) is not null;
+        Player(world).PlayDead();
+        world.Seconds(GameMain.DeathShowTime - 0.1);
+        Assert.Null(world.Panel<UIRelive>(PathConst.UIRelivePath));
+        Assert.Null(world.Panel<UIOver>(PathConst.UIOverPath));
+        Assert.Equal(SBGameStatus.GameStatus.Relive, world.Status);
+        Assert.NotNull(world.Panel<UIPlay>(PathConst.UIPlayPath));
+        world.Seconds(0.2);
+        Assert.True(Covered());
     }
 
     [Fact]
@@ -102,7 +132,7 @@ public sealed class ReliveAndOverTests : IDisposable
         Assert.True(world.Tap(UIRelive.BtnRelive));
         world.Seconds(2.2);
         Player(world).PlayDead();
-        world.Frame();
+        Assert.True(world.FrameUntil(() => world.Panel<UIOver>(PathConst.UIOverPath) is not null, GameMain.DeathShowTime + 0.1));
 
         var over = world.Panel<UIOver>(PathConst.UIOverPath);
         Assert.NotNull(over);
@@ -141,14 +171,16 @@ public sealed class ReliveAndOverTests : IDisposable
         Assert.False(over.failGroup!.ActiveSelf);
         var effects = world.Main.GameLogic!.FactoryMgr!.ParsystemResFactory.ActiveList!;
         Assert.Contains(effects, e => e.ResPath == UIOver.ConfettiKey && e.delayTime == 3f);
-        Assert.Equal("SOCRE:345", over.TexScore!.Value);
         Assert.Equal("Level 3", over.TexLevel!.Value);
-        Assert.Equal("21/20", over.TexFill!.Value);
+        Assert.Equal("18/20", over.TexFill!.Value);
         Assert.Equal(0.9f, over.ImgFill!.FillAmount, 3);
         world.Seconds(0.15);
         Assert.Equal(0.9f, over.ImgFill.FillAmount, 3);
+        Assert.NotEqual("SOCRE:345", over.TexScore!.Value);
         world.Seconds(1.4);
         Assert.Equal(1f, over.ImgFill.FillAmount, 3);
+        Assert.Equal("SOCRE:345", over.TexScore.Value);
+        Assert.Equal("21/20", over.TexFill.Value);
     }
 
     [Fact]

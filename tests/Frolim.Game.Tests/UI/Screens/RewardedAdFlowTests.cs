@@ -226,9 +226,10 @@ public sealed class RewardedAdFlowTests : IDisposable
         world.StartLevel();
         world.Seconds(1.5);
         Assert.True(world.Main.IsADLoaded(0));
+        Resources.Load<Entity>(PathConst.UIRelivePath)!.GetComponent<UIRelive>()!.countTime = 30f;
         world.Main.GameLogic!.Player!.PlayDead();
+        Assert.True(world.FrameUntil(() => world.Panel<UIRelive>(PathConst.UIRelivePath) is not null, GameMain.DeathShowTime + 0.1));
         var relive = world.Panel<UIRelive>(PathConst.UIRelivePath)!;
-        relive.countTime = 30f;
         world.Frame();
 
         world.Main.ADStatus = asked;
@@ -252,7 +253,7 @@ public sealed class RewardedAdFlowTests : IDisposable
         world.Seconds(1.5);
         Assert.True(world.Main.IsADLoaded(0));
         world.Main.GameLogic!.Player!.PlayDead();
-        world.Frames(30);
+        world.Seconds(GameMain.DeathShowTime + 0.5);
 
         Assert.True(world.Tap(UIRelive.BtnRelive));
 

@@ -233,6 +233,38 @@ public sealed partial class UISprites
         return p;
     }
 
+    /// <summary>A waffle cone under a pink scoop: the goal, at the head of the play screen's fill bar.</summary>
+    private static SpritePainter DrawIconCone()
+    {
+        var p = new SpritePainter(96, 96);
+        Vector2[] cone = [new(26, 54), new(70, 54), new(48, 6)];
+        p.Fill(q => Grow(Polygon(q, cone, 4f), 3f), UIPalette.GoldOutline);
+        p.Fill(q => Polygon(q, cone, 4f), UIPalette.Mix(UIPalette.GoldDeep, UIPalette.GoldLight, 0.45f));
+        p.Fill(q => Union(Capsule(q, new Vector2(36, 44), new Vector2(52, 18), 1.6f), Capsule(q, new Vector2(60, 44), new Vector2(44, 18), 1.6f)), UIPalette.GoldOutline.WithAlpha(0.7f));
+        p.Fill(q => Grow(Union(Circle(q, new Vector2(48, 64), 22), Circle(q, new Vector2(48, 80), 13)), 3f), UIPalette.Shade(UIPalette.Strawberry, 0.7f));
+        p.Fill(q => Union(Circle(q, new Vector2(48, 64), 22), Circle(q, new Vector2(48, 80), 13)), UIPalette.Strawberry);
+        p.Fill(q => Capsule(q, new Vector2(38, 72), new Vector2(44, 80), 4), Color.White.WithAlpha(0.8f));
+        return p;
+    }
+
+    /// <summary>A pointing hand, fingertip at the top: the first level's hint of where to press.</summary>
+    private static SpritePainter DrawHand()
+    {
+        var p = new SpritePainter(128, 128);
+        float Hand(Vector2 q)
+        {
+            var finger = Capsule(q, new Vector2(54, 112), new Vector2(54, 62), 11);
+            var palm = RoundedBox(q, new Vector2(66, 42), new Vector2(26, 28), 14);
+            var knuckles = Union(Capsule(q, new Vector2(74, 70), new Vector2(74, 56), 10), Capsule(q, new Vector2(88, 64), new Vector2(88, 50), 9));
+            var thumb = Capsule(q, new Vector2(42, 50), new Vector2(30, 66), 10);
+            return Union(Union(finger, palm), Union(knuckles, thumb));
+        }
+        p.Fill(q => Grow(Hand(q), 5f), UIPalette.Plum);
+        p.Fill(Hand, Color.White);
+        p.Fill(q => Capsule(q, new Vector2(50, 104), new Vector2(50, 80), 3), UIPalette.Strawberry.WithAlpha(0.35f));
+        return p;
+    }
+
     private static Vector2[] StarPoints(Vector2 centre, float outer, float inner)
     {
         var points = new Vector2[10];

@@ -32,6 +32,8 @@ public sealed partial class UISprites
     public const string IconBugName = "UI/IconBug";
     public const string IconHeartName = "UI/IconHeart";
     public const string IconStarName = "UI/IconStar";
+    public const string IconConeName = "UI/IconCone";
+    public const string HandName = "UI/Hand";
 
     /// <summary>Width and height of the progress bar's fill sprite, which is drawn at its shown size.</summary>
     public static readonly Vector2 BarFillSize = new(440, 28);
@@ -64,6 +66,8 @@ public sealed partial class UISprites
     public Sprite IconBug { get; private set; } = null!;
     public Sprite IconHeart { get; private set; } = null!;
     public Sprite IconStar { get; private set; } = null!;
+    public Sprite IconCone { get; private set; } = null!;
+    public Sprite Hand { get; private set; } = null!;
 
     /// <summary>Every sprite with its registered name.</summary>
     public IReadOnlyDictionary<string, Sprite> All => _byName;
@@ -96,6 +100,8 @@ public sealed partial class UISprites
             (IconHeartName, DrawIconHeart, default),
             (IconStarName, DrawIconStar, default),
             .. EconomyJobs(),
+            (IconConeName, DrawIconCone, default),
+            (HandName, DrawHand, default),
         ];
         var painted = new SpritePainter[jobs.Length];
         for (var i = 0; i < jobs.Length; i++)
@@ -127,6 +133,8 @@ public sealed partial class UISprites
         set.IconHeart = set._byName[IconHeartName];
         set.IconStar = set._byName[IconStarName];
         set.TakeEconomySprites();
+        set.IconCone = set._byName[IconConeName];
+        set.Hand = set._byName[HandName];
         return set;
     }
 

@@ -42,8 +42,11 @@ public static class OverTemplate
 
         var fail = Fill(card.Entity, "FailGroup").Entity;
         over.failGroup = fail;
-        Image(fail, "Heart", s.IconHeart, UIPalette.PlumSoft.WithAlpha(0.35f), Top, new Vector2(0f, -200f), new Vector2(200f));
-        Caption(fail, "Title", UITexts.Failed, 58, UIPalette.Pink, Top, new Vector2(0f, -380f), new Vector2(560f, 80f), shadow: false);
+        Image(fail, "Heart", s.IconHeart, UIPalette.PlumSoft.WithAlpha(0.35f), Top, new Vector2(0f, -170f), new Vector2(180f));
+        over.TexReason = Label(fail, "Reason", "", 76, UIPalette.Pink, Top, new Vector2(0f, -320f), new Vector2(560f, 96f), shadow: false);
+        Caption(fail, "Title", UITexts.Failed, 44, UIPalette.Plum, Top, new Vector2(0f, -400f), new Vector2(560f, 60f), shadow: false);
+        over.TexHint = Label(fail, "Hint", "", 30, UIPalette.PlumSoft, Top, new Vector2(0f, -470f), new Vector2(540f, 90f), shadow: false);
+        over.TexHint.Wrap = true;
         var reset = Button(fail, s, UIOver.BtnReset, UIPalette.Pink, Bottom, new Vector2(0f, 150f), new Vector2(430f, 124f), UITexts.Retry, s.IconRetry, 54);
 
         over.M_Buttons = [reset, next, ad];

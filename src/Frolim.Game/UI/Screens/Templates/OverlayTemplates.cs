@@ -12,7 +12,7 @@ namespace Frolim.Game;
 /// </summary>
 public static class OverlayTemplates
 {
-    private const int TipFontSize = 50;
+    private const int TipFontSize = 44;
     private const int LabelFontSize = 44;
 
     /// <summary>Registers the three templates under their resource keys; each is built once, on first load.</summary>
@@ -59,7 +59,7 @@ public static class OverlayTemplates
     {
         var root = FullScreen("TipWorldImage");
         var move = new Entity("Move", root);
-        Centred(move, new Vector2(300, 96));
+        Centred(move, new Vector2(330, 84));
         var badge = move.AddComponent<Image>();
         badge.Sprite = sprites.Pill;
         badge.Type = ImageType.Sliced;
@@ -69,7 +69,8 @@ public static class OverlayTemplates
         var panel = root.AddComponent<UITipWorldPos>();
         panel.moveRectTran = move.GetComponent<RectTransform>();
         panel.tipTex = text;
-        panel.offset = new Vector2(0, 80);
+        // Well above the bowl, so the label never hides the catch it reports.
+        panel.offset = new Vector2(0, 150);
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Localization;
 using Frolim.Engine.Rendering;
 using Frolim.Engine.UI;
 using Frolim.Game.UIStyle;
@@ -9,8 +10,9 @@ using static Frolim.Game.UIStyle.UIBuild;
 namespace Frolim.Game.Screens;
 
 /// <summary>
-/// The play screen: level pill, cone progress bar with the caught-roll count, the score under it, three key
-/// slots in the top-left corner; the middle stays clear. The whole screen catches the pointer.
+/// The play screen: level pill, the cone's fill bar with its count against the target, the caught-roll count,
+/// the score under it, three key slots in the top-left corner; the middle stays clear. The whole screen catches
+/// the pointer.
 /// </summary>
 public static class PlayTemplate
 {
@@ -30,6 +32,9 @@ public static class PlayTemplate
         fill.FillOrigin = 0;
         fill.FillAmount = 0f;
         play.slider = fill;
+        // The goal, said plainly: the cone's drops against what a win needs.
+        Image(root, "ConeIcon", s.IconCone, Color.White, Top, new Vector2(-252f, -122f), new Vector2(76f));
+        play.coneTex = Label(track.Entity, "Cone", "0/30", 30, Color.White, Centre, new Vector2(0f, 1f), new Vector2(300f, 44f));
         // On a dark chip so the ice-blue count reads against the sky; no shadow, which would take the count's colour.
         var rolls = Image(root, "Rolls", s.Pill, UIPalette.HudChip, Top, new Vector2(296f, -126f), new Vector2(112f, 48f), sliced: true);
         play.scoreTex = Label(rolls.Entity, "Text", "0/0", 34, Color.White, Centre, Vector2.Zero, new Vector2(108f, 46f), shadow: false);
@@ -40,6 +45,16 @@ public static class PlayTemplate
             slots[i] = Image(root, "Key" + i, s.KeySlot, Color.White, TopLeft, new Vector2(52f + 72f * i, -62f), new Vector2(68f, 68f));
         play.keyImgs = slots;
         play.keySprites = [s.KeySlot, s.Key];
+
+        var tutorial = Fill(root, "Tutorial").Entity;
+        var hint = tutorial.AddComponent<TutorialHint>();
+        var hand = Image(tutorial, "Hand", s.Hand, Color.White, Bottom, new Vector2(40f, 250f), new Vector2(150f));
+        hint.hand = hand.RectTransform;
+        hint.handImage = hand;
+        hint.caption = Label(tutorial, "Caption", "", 46, Color.White, Bottom, new Vector2(0f, 400f), new Vector2(600f, 70f));
+        var goal = Image(tutorial, "Goal", s.Pill, UIPalette.Pink, Top, new Vector2(0f, -290f), new Vector2(380f, 72f), sliced: true);
+        Caption(goal.Entity, "Text", TutorialHint.GoalKey, 42, Color.White, Centre, Vector2.Zero, new Vector2(370f, 68f));
+        hint.goal = goal.Entity.AddComponent<CanvasGroup>();
 
         play.point = Image(root, "Point", s.Disc, Color.White.WithAlpha(0.3f), Centre, new Vector2(0f, 10000f), new Vector2(96f)).RectTransform;
         play.pointMove = Image(root, "PointMove", s.Disc, Color.White.WithAlpha(0.45f), Centre, new Vector2(0f, 10000f), new Vector2(60f)).RectTransform;
