@@ -23,7 +23,7 @@ public sealed class DataFolderFaultTests : IDisposable
     {
         Application.DataPath = _dataPathBefore;
         Prefs.Current = _prefsBefore;
-        Directory.Delete(_dataDir, recursive: true);
+        ScratchDirectory.Delete(_dataDir);
         _isolated.Dispose();
     }
 

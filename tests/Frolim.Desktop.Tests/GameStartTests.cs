@@ -15,8 +15,7 @@ public sealed class GameStartTests : IDisposable
     {
         Application.DataPath = _dataPathBefore;
         Prefs.Current = _prefsBefore;
-        if (Directory.Exists(_dataDir))
-            Directory.Delete(_dataDir, recursive: true);
+        ScratchDirectory.Delete(_dataDir);
         _isolated.Dispose();
     }
 

@@ -20,8 +20,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         EngineLog.MinimumLevel = LogLevel.Info;
         Application.DataPath = _dataPathBefore;
-        if (Directory.Exists(_dataRoot))
-            Directory.Delete(_dataRoot, recursive: true);
+        ScratchDirectory.Delete(_dataRoot);
         _isolated.Dispose();
     }
 

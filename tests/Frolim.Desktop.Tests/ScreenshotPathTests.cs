@@ -19,7 +19,7 @@ public sealed class ScreenshotPathTests : IDisposable
 
     public void Dispose()
     {
-        Directory.Delete(_root, recursive: true);
+        ScratchDirectory.Delete(_root);
         _isolated.Dispose();
     }
 

@@ -16,7 +16,7 @@ public sealed class RenderProbeTests : IDisposable
 
     public RenderProbeTests() => Directory.CreateDirectory(_directory);
 
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => ScratchDirectory.Delete(_directory);
 
     public static TheoryData<string, Probe> Probes => new()
     {

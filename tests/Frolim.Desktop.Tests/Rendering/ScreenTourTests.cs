@@ -14,7 +14,7 @@ public sealed class ScreenTourTests : IDisposable
 
     public void Dispose()
     {
-        Directory.Delete(_directory, recursive: true);
+        ScratchDirectory.Delete(_directory);
         _isolated.Dispose();
     }
 

@@ -15,7 +15,7 @@ public sealed class RecordReplayTests : IDisposable
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        Directory.Delete(_directory, recursive: true);
+        ScratchDirectory.Delete(_directory);
         _isolated.Dispose();
     }
 

@@ -13,7 +13,7 @@ public sealed class ScriptRunTests : IDisposable
 
     public void Dispose()
     {
-        Directory.Delete(_directory, recursive: true);
+        ScratchDirectory.Delete(_directory);
         _isolated.Dispose();
     }
 
