@@ -74,40 +74,71 @@ public abstract partial class Component : ILifetime
         }
     }
 
+    /// <summary>
+    /// Once, the first time the entity is live in a scene (added to an active entity, or the first activation of one
+    /// built or cloned inactive), before <see cref="OnActivated"/>; fields copied by a clone are already wired.
+    /// </summary>
     protected internal virtual void OnCreated() { }
 
+    /// <summary>
+    /// Once, before this component's first fixed step, frame, pointer or contact callback; a component that joins
+    /// mid-frame is started before the next of those stages. Not called while it stays inactive or disabled.
+    /// </summary>
     protected internal virtual void OnStarted() { }
 
+    /// <summary>Each time the component becomes active and enabled (after <see cref="OnCreated"/> the first time).</summary>
     protected internal virtual void OnActivated() { }
 
+    /// <summary>
+    /// Each time the component stops being active and enabled, always after a matching <see cref="OnActivated"/>;
+    /// also at once when it is destroyed while active. Deactivating the entity has cancelled its delayed calls and
+    /// routines by then.
+    /// </summary>
     protected internal virtual void OnDeactivated() { }
 
+    /// <summary>
+    /// 0..n times a frame, one call per 0.02 s of scaled time (none while the time scale is 0), before the
+    /// physics step of that step; read <see cref="FrameClock.FixedDeltaTime"/> for the step's length.
+    /// </summary>
     protected internal virtual void OnFixedStep() { }
 
+    /// <summary>Once a frame while active, after the fixed steps and the UI's pointer events; <paramref name="dt"/> is the frame's scaled time.</summary>
     protected internal virtual void OnFrame(float dt) { }
 
+    /// <summary>Once a frame while active, after every <see cref="OnFrame"/>, the delayed calls, routines and tweens.</summary>
     protected internal virtual void OnLateFrame(float dt) { }
 
     /// <summary>Once a frame after OnLateFrame while active: lay out and handle this component's immediate-mode widgets.</summary>
     protected internal virtual void OnGuiPass(Gui.GuiContext gui) { }
 
+    /// <summary>In the fixed step in which a trigger collider and <paramref name="other"/> begin to overlap (or one of them changed layer or trigger flag while overlapping).</summary>
     protected internal virtual void OnTriggerEntered(Collider other) { }
 
+    /// <summary>In every later fixed step while the overlap lasts, resting bodies included.</summary>
     protected internal virtual void OnTriggerStaying(Collider other) { }
 
+    /// <summary>In the first fixed step without the overlap (a party deactivated or destroyed ends it too); exits come before that step's enters.</summary>
     protected internal virtual void OnTriggerExited(Collider other) { }
 
+    /// <summary>
+    /// In the fixed step in which two solid colliders begin to touch; <paramref name="contact"/> holds every
+    /// point of that step with normals toward this component's collider and is valid only during the call.
+    /// </summary>
     protected internal virtual void OnCollided(Contact contact) { }
 
+    /// <summary>In the fixed step in which two colliders that touched stop touching; sent before that step's new contacts.</summary>
     protected internal virtual void OnCollisionExited(Collider other) { }
 
     /// <summary>After this entity or an ancestor changed parent.</summary>
     protected internal virtual void OnHierarchyChanged() { }
 
+    /// <summary>Once, at the end-of-frame flush after <c>Destroy</c> (at once for <c>DestroyImmediate</c>), after <see cref="OnDeactivated"/>; the entity is already not alive.</summary>
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>When the host loses (<paramref name="paused"/> true) or regains focus, between frames; the game makes it a save point.</summary>
     protected internal virtual void OnApplicationPaused(bool paused) { }
 
+    /// <summary>Once, when the run ends (the window closes, a budget is spent, the game quits), after the last frame.</summary>
     protected internal virtual void OnApplicationQuitting() { }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled (or real) time;

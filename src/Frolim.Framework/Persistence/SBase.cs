@@ -20,6 +20,7 @@ public abstract class SBase
         OnInit();
     }
 
+    /// <summary>Right after the value is bound to its backend and key; reads the stored value.</summary>
     public virtual void OnInit() => Read();
 
     public abstract void Write();

@@ -27,6 +27,7 @@ public class UIBase : Component
     /// <summary>0: destroyed on close; 1: hidden and kept for reuse; anything else: only forgotten by the manager.</summary>
     public virtual int CloseType => 0;
 
+    /// <summary>When the manager closes the panel, before it is destroyed or hidden (see <see cref="CloseType"/>); runs <see cref="OnCloseCall"/>.</summary>
     public virtual void OnClose() => OnCloseCall?.Invoke();
 
     public void Init(UIMgr uiMgr) => mgr = uiMgr;

@@ -30,6 +30,7 @@ public abstract class ComponentSingletion<T> : Component where T : ComponentSing
         }
     }
 
+    /// <summary>Once, right after <see cref="Instance"/> made the component on its new object (not for one it found).</summary>
     protected virtual void Init()
     {
     }

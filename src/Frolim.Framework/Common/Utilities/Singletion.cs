@@ -20,6 +20,7 @@ public class Singletion<T> where T : Singletion<T>, new()
         }
     }
 
+    /// <summary>Once, right after the first access made the instance.</summary>
     protected virtual void Init()
     {
     }

@@ -155,10 +155,12 @@ public abstract class ADBase
         dalaydo?.DoSecond(ReloadDelay, _reload);
     }
 
+    /// <summary>The adapter's report that the ad is on screen.</summary>
     public virtual void OnShow()
     {
     }
 
+    /// <summary>The adapter's report that the ad could not be shown; the play ends with that error.</summary>
     public virtual void OnShowFail(string? error = null)
     {
         playstate = PlayStateTypt.NoPlay;

@@ -63,6 +63,7 @@ public abstract class ADMgr
         return default;
     }
 
+    /// <summary>Once, right after the ad center made this network's manager from its class name; a throw leaves the network out.</summary>
     public virtual void OnInit()
     {
         adItems = new List<ADBase>();
@@ -171,6 +172,7 @@ public abstract class ADMgr
         adItems.Clear();
     }
 
+    /// <summary>When the host loses or regains focus, once per configured unit of this network.</summary>
     public virtual void OnApplicationPause(bool isPaused)
     {
     }

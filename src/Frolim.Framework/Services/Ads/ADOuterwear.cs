@@ -27,5 +27,6 @@ public abstract class ADOuterwear
     {
     }
 
+    /// <summary>When the ad center drops this unit: its rule file no longer lists it, or the center is cleared.</summary>
     public virtual void OnUnload() => ADPlayer.Unload();
 }

@@ -18,14 +18,17 @@ public abstract class ICMgrBase
     {
     }
 
+    /// <summary>Once a frame, from the analytics manager's OnFrame; a throw is logged and the other back ends go on.</summary>
     public virtual void OnUpdate()
     {
     }
 
+    /// <summary>When the run ends (the manager's quit callback) or the manager is closed.</summary>
     public virtual void Close()
     {
     }
 
+    /// <summary>When the host loses or regains focus, from the manager's pause callback.</summary>
     public virtual void OnApplicationPause(bool pauseStatus)
     {
     }
