@@ -63,9 +63,10 @@ public sealed class GameBoot
         ServicesContent.Register(assetsDirectory);
         SoundContent.Register(assetsDirectory);
         var pictures = GamePictures.Create(data, content);
+        // Before the colour sets bind, so a name they miss is reported with its file and field like any other.
+        GameDataReferences.Check(data, assetsDirectory, reference => Exists(content, reference));
         data.MainCfg.BindContent(content);
         ColorMaterials.Register(data.MainCfg);
-        GameDataReferences.Check(data, assetsDirectory, reference => Exists(content, reference));
         return new GameBoot(data, texts, content, sprites, pictures);
     }
 

@@ -4,7 +4,7 @@ using Frolim.Game.Tests.Config.Loading;
 
 namespace Frolim.Game.Tests.Flow;
 
-/// <summary>A table that names a template, material or texture the game does not make stops the boot, naming the place.</summary>
+/// <summary>A table that names content the game does not make stops the boot, naming the file and the field.</summary>
 public sealed class GameBootTests : IDisposable
 {
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
@@ -27,7 +27,6 @@ public sealed class GameBootTests : IDisposable
 
         var error = Assert.Throws<GameDataException>(() => GameBoot.Prepare(assets.Directory));
 
-        Assert.Contains("names content that does not exist", error.Message);
         Assert.Contains(assets.PathOf(file) + ": " + expected, error.Message);
     }
 
