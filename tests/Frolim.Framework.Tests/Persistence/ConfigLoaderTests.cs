@@ -3,9 +3,9 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Persistence;
 
-[Collection("Global")]
 public sealed class ConfigLoaderTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
     private const string Root = AssetLoader.MainRoot + "Test/Cfg/";
 
     /// <summary>Each configuration class reads the asset key the test registers for it.</summary>
@@ -24,6 +24,7 @@ public sealed class ConfigLoaderTests : IDisposable
     {
         EngineLog.MessageLogged -= OnLogged;
         EngineLog.ConsoleEnabled = _consoleWas;
+        _isolated.Dispose();
     }
 
     private void OnLogged(LogLevel level, string message) => _log.Add((level, message));

@@ -3,9 +3,9 @@ using OrvoBasic.Common;
 
 namespace Frolim.Framework.Tests.Persistence;
 
-[Collection("Global")]
 public sealed class LinkedListTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
     private sealed class Mail : SStruct
     {
         [SDef("")]
@@ -26,6 +26,7 @@ public sealed class LinkedListTests : IDisposable
     {
         EngineLog.MessageLogged -= OnLogged;
         EngineLog.ConsoleEnabled = _consoleWas;
+        _isolated.Dispose();
     }
 
     private void OnLogged(LogLevel level, string message)

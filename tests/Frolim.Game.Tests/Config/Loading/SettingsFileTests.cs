@@ -4,9 +4,9 @@ using Frolim.Game.Data;
 namespace Frolim.Game.Tests.Config.Loading;
 
 /// <summary>The settings file only names servers: a bad one is one error naming it, and the game starts on the defaults.</summary>
-[Collection("Global")]
 public sealed class SettingsFileTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
     private readonly List<string> _errors = [];
     private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
 
@@ -20,6 +20,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         EngineLog.MessageLogged -= OnLogged;
         EngineLog.ConsoleEnabled = _consoleWas;
+        _isolated.Dispose();
     }
 
     private void OnLogged(LogLevel level, string message)

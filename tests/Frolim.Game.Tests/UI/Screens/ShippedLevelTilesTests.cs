@@ -3,9 +3,12 @@ using Frolim.Engine;
 namespace Frolim.Game.Tests.UI.Screens;
 
 /// <summary>Each shipped level is built with the tiles its table names: every car tile brings its driving car, every water tile its pool.</summary>
-[Collection("Global")]
-public sealed class ShippedLevelTilesTests
+public sealed class ShippedLevelTilesTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
     public static TheoryData<int> Levels() => AuthoredLevelsTests.Levels();
 
     [Theory]
