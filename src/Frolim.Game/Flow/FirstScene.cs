@@ -76,8 +76,12 @@ public static class FirstScene
         main.Configure(data);
         main.SceneReflection = registry;
         main.DebugEnabled = debug;
+        var results = host.AddComponent<RecentLevelResults>();
         if (debug)
+        {
             DebugPanels.Build();
+            results.ShowInDebugPanel();
+        }
         host.SetActive(true);
         return main;
     }
