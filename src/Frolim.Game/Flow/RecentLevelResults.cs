@@ -1,6 +1,7 @@
 using System.Globalization;
 using Frolim.Engine;
 using Frolim.Engine.Gui;
+using Frolim.Engine.Storage;
 using OrvoBasic.Common;
 
 namespace Frolim.Game;
@@ -64,7 +65,8 @@ public sealed class RecentLevelResults : Component
 
     private void OnStatus(SBGameStatus.GameStatus status)
     {
-        if (GameMain.Ins is not { } main)
+        // Only the current game's own object records: a finished run's leftovers never record another's levels.
+        if (GameMain.Ins is not { } main || main != Entity.GetComponent<GameMain>())
             return;
         switch (status)
         {
@@ -81,13 +83,13 @@ public sealed class RecentLevelResults : Component
         }
     }
 
-    /// <summary>Bound on first use, when the store is the run's.</summary>
+    /// <summary>Bound on first use to the store of that moment, the run's, and kept to it.</summary>
     private SLinkList<LevelResult> Bound()
     {
         if (_results is null)
         {
             _results = new SLinkList<LevelResult>();
-            _results.Init(new PrefsStorage(), StoreKey);
+            _results.Init(new PrefsStorage(Prefs.Current), StoreKey);
         }
         return _results;
     }
