@@ -15,7 +15,8 @@ internal sealed class HeadlessGame
 
     /// <param name="audio">The sound device; with one, the profile's sound and music are switched on.</param>
     /// <param name="store">Saved data to start from; a fresh store when null.</param>
-    public HeadlessGame(IAudioDevice? audio = null, MemoryPreferences? store = null)
+    /// <param name="debug">A --debug run: the debug button and the debug panels.</param>
+    public HeadlessGame(IAudioDevice? audio = null, MemoryPreferences? store = null, bool debug = false)
     {
         store ??= new MemoryPreferences();
         if (audio is not null)
@@ -30,7 +31,7 @@ internal sealed class HeadlessGame
         Scene = new Scene(Clock) { Audio = audio! };
         _entered = Scene.Enter();
         var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
-        Main = FirstScene.Build(Scene, boot);
+        Main = FirstScene.Build(Scene, boot, debug);
         Frame();
     }
 
