@@ -5,11 +5,12 @@ namespace Frolim.Framework.Tests.Persistence;
 
 public sealed class ConfigLoaderTests : IDisposable
 {
-    private readonly IDisposable _isolated = ProcessSlots.Isolate();
     private const string Root = AssetLoader.MainRoot + "Test/Cfg/";
 
     /// <summary>Each configuration class reads the asset key the test registers for it.</summary>
     private static readonly Dictionary<Type, string> s_keys = [];
+
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
     private readonly List<(LogLevel Level, string Message)> _log = [];
     private readonly bool _consoleWas = EngineLog.ConsoleEnabled;

@@ -6,6 +6,7 @@ namespace Frolim.Framework.Tests.Persistence;
 public sealed class LinkedListTests : IDisposable
 {
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private sealed class Mail : SStruct
     {
         [SDef("")]

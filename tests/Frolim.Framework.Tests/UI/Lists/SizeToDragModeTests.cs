@@ -7,9 +7,10 @@ using Frolim.Framework.Tests.Common;
 
 namespace Frolim.Framework.Tests.UI.Lists;
 
-[Collection("Global")]
 public sealed class SizeToDragModeTests : IDisposable
 {
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly SceneHarness _scene = new();
     private readonly ScrollView _view;
     private readonly RectTransform _content;
@@ -31,6 +32,7 @@ public sealed class SizeToDragModeTests : IDisposable
     {
         _scene.Dispose();
         XDebug.SetLogActive(0);
+        _isolated.Dispose();
     }
 
     [Theory]

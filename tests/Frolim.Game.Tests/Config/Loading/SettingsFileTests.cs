@@ -7,6 +7,7 @@ namespace Frolim.Game.Tests.Config.Loading;
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
     private readonly List<string> _errors = [];
     private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
 
