@@ -41,5 +41,8 @@ public sealed partial class SkinCfg
                 Prefs.Current.Save();
             }
         }
+
+        /// <summary>Sets the unlocked flag without a save point, for a change that saves several values together.</summary>
+        internal void StoreUnlocked() => Prefs.Current.SetInt(Key, 1);
     }
 }

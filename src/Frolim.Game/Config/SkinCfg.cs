@@ -47,10 +47,19 @@ public sealed partial class SkinCfg
         {
             Prefs.Current.SetInt(CurIndexKey, value);
             Prefs.Current.Save();
-            int stored = CurrentSkinIndex;
-            int eventId = skinType == SkinType.Spoon ? EventConst.UpdateSpoonSkin : EventConst.UpdateBowlSkin;
-            EventDispatch.Dispatch(eventId, stored);
+            AnnounceCurrentSkin();
         }
+    }
+
+    /// <summary>Stores the skin in use without a save point or event, for a change that saves several values together.</summary>
+    internal void StoreCurrentSkinIndex(int index) => Prefs.Current.SetInt(CurIndexKey, index);
+
+    /// <summary>Raises the catalogue's skin event with the stored index.</summary>
+    internal void AnnounceCurrentSkin()
+    {
+        int stored = CurrentSkinIndex;
+        int eventId = skinType == SkinType.Spoon ? EventConst.UpdateSpoonSkin : EventConst.UpdateBowlSkin;
+        EventDispatch.Dispatch(eventId, stored);
     }
 
     public SkinStruct GetCurrentSkin() => skinStructs[CurrentSkinIndex];

@@ -115,6 +115,12 @@ public sealed partial class UserCfg
     [JsonIgnore]
     public int CurAddScoreMutipy { get; set; }
 
+    /// <summary>Stores gold without a save point or event, for a change that saves several values together.</summary>
+    internal void StoreGold(int value) => Prefs.Current.SetInt(GoldKey, Math.Max(0, value));
+
+    /// <summary>Raises <see cref="EventConst.UpdateGold"/> so the counters read the gold again.</summary>
+    internal static void AnnounceGold() => EventDispatch.Dispatch(EventConst.UpdateGold, s_goldPayload);
+
     /// <summary>Adds (or, negative, spends) gold, saturating at 0 and int max instead of wrapping.</summary>
     public void AddGold(int amount) => Gold = (int)Math.Clamp((long)Gold + amount, 0, int.MaxValue);
 

@@ -40,7 +40,7 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
 
     [CloneSkip] private bool _settling;
 
-    protected RectTransform? Content => m_ScrollRect?.Content;
+    protected RectTransform? ScrollContent => m_ScrollRect?.Content;
 
     /// <summary>Side padding from the root canvas width W and the item width w: (W − w) / 2, truncated.</summary>
     public void SetPageWidth()
@@ -67,7 +67,7 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
                 Entity.Destroy(old.Entity);
         }
         scrollViewItems.Clear();
-        var content = Content;
+        var content = ScrollContent;
         if (m_itemRendererTemplate is null || content is null)
             return;
         for (var i = 0; i < list.Count; i++)
@@ -111,7 +111,7 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
         _settling = false;
         // Coasting would fight the snap.
         m_ScrollRect?.StopMovement();
-        var content = Content;
+        var content = ScrollContent;
         if (content is not null)
             doAnimationTween = content.TweenAnchorPosX(SnapX(index), m_durtingTime).LinkTo(this);
         if (index < 0 || index >= scrollViewItems.Count)
@@ -132,7 +132,7 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
 
     protected override void OnFrame(float dt)
     {
-        if (!_settling || m_ScrollRect is null || Content is null)
+        if (!_settling || m_ScrollRect is null || ScrollContent is null)
             return;
         if (MathF.Abs(m_ScrollRect.Velocity.X) > m_MaxVelocity)
         {
@@ -140,7 +140,7 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
             return;
         }
         _settling = false;
-        Snap(NearestIndex(Content.AnchoredPosition.X));
+        Snap(NearestIndex(ScrollContent.AnchoredPosition.X));
     }
 
     protected override void OnDeactivated()
@@ -166,7 +166,7 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
     /// <summary>Places item i so that it is centred at <see cref="SnapX"/>(i), and sizes the content to reach the last item.</summary>
     protected void LayoutItems()
     {
-        var content = Content;
+        var content = ScrollContent;
         var root = Entity.GetComponentInParent<Canvas>()?.RootCanvas?.Entity.GetComponent<RectTransform>();
         if (content is null || root is null)
             return;
@@ -190,9 +190,9 @@ public abstract class ScrollViewControllr<Data> : Component, IBeginDragHandler, 
 
     private void TellNearest()
     {
-        if (Content is null)
+        if (ScrollContent is null)
             return;
-        var nearest = NearestIndex(Content.AnchoredPosition.X);
+        var nearest = NearestIndex(ScrollContent.AnchoredPosition.X);
         for (var i = 0; i < scrollViewItems.Count; i++)
             scrollViewItems[i].UpdataItemIndex(nearest);
     }

@@ -22,6 +22,15 @@ public sealed class GameData
     /// <summary>The two skin catalogues: the bowl's at 0, the vehicle's at 1.</summary>
     public required SkinCfg[] SkinCfg { get; init; }
 
+    /// <summary>The prize wheel's table: its first six prizes are the segments.</summary>
+    public required TurntableCfg Turntable { get; init; }
+
+    /// <summary>The super wheel's table.</summary>
+    public required TurntableCfg SuperTurntable { get; init; }
+
+    /// <summary>The nine-box table: the best prize first, a chance per opening.</summary>
+    public required Rweard9boxCfg Reward9Box { get; init; }
+
     public required GameSettings Settings { get; init; }
 
     /// <summary>Loads and validates everything; see <see cref="GameDataLoader.Load"/>.</summary>

@@ -24,6 +24,8 @@ namespace Frolim.Game.Data;
 [JsonSerializable(typeof(OtherCfg))]
 [JsonSerializable(typeof(UserCfg))]
 [JsonSerializable(typeof(SkinCfg[]))]
+[JsonSerializable(typeof(TurntableCfg))]
+[JsonSerializable(typeof(Rweard9boxCfg))]
 [JsonSerializable(typeof(GameSettings))]
 public sealed partial class GameDataJsonContext : JsonSerializerContext
 {

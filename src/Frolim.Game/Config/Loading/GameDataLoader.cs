@@ -18,6 +18,9 @@ public static class GameDataLoader
     public const string OtherFile = "OtherCfg.json";
     public const string UserFile = "UserCfg.json";
     public const string SkinFile = "SkinCfg.json";
+    public const string TurntableFile = "TurntableCfg.json";
+    public const string SuperTurntableFile = "SuperTurntableCfg.json";
+    public const string Reward9BoxFile = "Rweard9boxCfg.json";
 
     /// <param name="assetsDirectory">The assets folder (see <see cref="AssetsDirectory.Resolve"/>).</param>
     /// <param name="settingsPath">A settings file to use instead of the shipped one.</param>
@@ -33,6 +36,9 @@ public static class GameDataLoader
         OtherCfg? other = Read(Path.Combine(dataDirectory, OtherFile), json.OtherCfg, problems, OtherCfgValidator.Validate);
         UserCfg? user = Read(Path.Combine(dataDirectory, UserFile), json.UserCfg, problems, UserCfgValidator.Validate);
         SkinCfg[]? skins = Read(Path.Combine(dataDirectory, SkinFile), json.SkinCfgArray, problems, SkinCfgValidator.Validate);
+        TurntableCfg? wheel = Read(Path.Combine(dataDirectory, TurntableFile), json.TurntableCfg, problems, PrizeTableValidator.ValidateWheel);
+        TurntableCfg? superWheel = Read(Path.Combine(dataDirectory, SuperTurntableFile), json.TurntableCfg, problems, PrizeTableValidator.ValidateWheel);
+        Rweard9boxCfg? boxes = Read(Path.Combine(dataDirectory, Reward9BoxFile), json.Rweard9boxCfg, problems, PrizeTableValidator.ValidateBoxes);
         GameSettings settings = GameSettingsFile.Read(settingsPath ?? Path.Combine(assetsDirectory, AssetsDirectory.SettingsFile));
 
         if (task is not null && skins is not null)
@@ -49,6 +55,9 @@ public static class GameDataLoader
             otherCfg = other!,
             UserCfg = user!,
             SkinCfg = skins!,
+            Turntable = wheel!,
+            SuperTurntable = superWheel!,
+            Reward9Box = boxes!,
             Settings = settings,
         };
     }

@@ -60,8 +60,14 @@ public static class GameDataReferences
                 references.Add(new AssetReference(AssetKind.Sprite, skin.ShopSpriteH, skinFile, path + ".ShopSpriteH"));
             }
         }
+        AddPrizeTable(references, data.Turntable, Path.Combine(dataDirectory, GameDataLoader.TurntableFile));
+        AddPrizeTable(references, data.SuperTurntable, Path.Combine(dataDirectory, GameDataLoader.SuperTurntableFile));
+        AddPrizeTable(references, data.Reward9Box, Path.Combine(dataDirectory, GameDataLoader.Reward9BoxFile));
         return references;
     }
+
+    private static void AddPrizeTable(List<AssetReference> references, TurntableCfg table, string file) =>
+        references.Add(new AssetReference(AssetKind.Sprite, table.goldSprite, file, "$.goldSprite"));
 
     /// <summary>Stops start-up with one message naming every reference the content does not have.</summary>
     public static void Check(GameData data, string assetsDirectory, Func<AssetReference, bool> exists)

@@ -80,10 +80,16 @@ public sealed class HallLayoutTests : IDisposable
             Slot(hall, "Bar" + i, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(i), size * 0.8f);
     }
 
+    /// <summary>A stand-in for a slot no button of the hall holds yet.</summary>
     private static void Slot(Entity hall, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        if (hall.Transform.Find(name) is null)
-            Rect(hall, "Slot" + name, anchor, position, size);
+        for (var i = 0; i < hall.Transform.ChildCount; i++)
+        {
+            var taken = hall.Transform.GetChild(i).Entity.GetComponent<RectTransform>();
+            if (taken is not null && taken.AnchorMin == anchor && Vector2.Distance(taken.AnchoredPosition, position * Unit) < 1f)
+                return;
+        }
+        Rect(hall, "Slot" + name, anchor, position, size);
     }
 
     /// <summary>The hall's top-level parts on screen, in pixels; the debug button stands in a top bar slot of its own.</summary>

@@ -25,4 +25,16 @@ public static class UITexts
     public const string Haptics = "settings.haptics";
     public const string Language = "settings.language";
     public const string Done = "settings.done";
+    public const string Bowls = "shop.bowls";
+    public const string Spoons = "shop.spoons";
+    public const string FreeGold = "shop.free";
+    public const string NewSkin = "shop.new_skin";
+    public const string Great = "shop.ok";
+    public const string Wheel = "wheel.title";
+    public const string SuperWheel = "wheel.super";
+    public const string Spin = "wheel.spin";
+    public const string FreeSpin = "wheel.free";
+    public const string Boxes = "box.title";
+    public const string BestPrize = "box.best";
+    public const string FiveKeys = "box.keys";
 }

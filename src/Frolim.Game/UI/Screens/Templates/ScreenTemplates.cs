@@ -21,6 +21,9 @@ public static class ScreenTemplates
         TryRegister(PathConst.UIOverPath, () => OverTemplate.Build(sprites));
         TryRegister(PathConst.UISettingPath, () => SettingTemplate.Build(sprites));
         TryRegister(UIHall.UIWGPath, DebugTemplate.Build);
+        TryRegister(PathConst.UISkinPath, () => ShopTemplate.Build(sprites));
+        TryRegister(UISkinPageDrag.ItemPath, () => ShopTemplate.Item(sprites));
+        TryRegister(PathConst.UISkinReward, () => SkinRewardTemplate.Build(sprites));
     }
 
     private static void TryRegister(string key, Func<object> builder)
