@@ -19,7 +19,7 @@ public static class EffectTemplates
     public static void RegisterTemplates()
     {
         // A death's blast and splash are shown for a second before the revive offer: big, bright, and lasting it.
-        Resources.Register(Boom, () => Burst("02Effect_qiang", 80, "#FFE066", "#FF4A3D", 9f, 0.8f, ParticleShape.Sphere, 0.7f, 1.1f));
+        Resources.Register(Boom, () => LightFlash.AddTo(Burst("02Effect_qiang", 80, "#FFE066", "#FF4A3D", 9f, 0.8f, ParticleShape.Sphere, 0.7f, 1.1f), Color.FromHex("#FFB062")));
         Resources.Register(Splash, () => Burst("02Effect_water", 70, "#FFFFFF", "#3FA9E6", 8f, 2.2f, ParticleShape.Cone, 0.45f, 1.1f));
         Resources.Register(FruitConfetti, () => Burst("Effect_caidai_quyu", 50, "#FF8FB8", "#9FE3FF", 6f, 1.2f, ParticleShape.Cone, 0.22f));
         Resources.Register(BowlConfetti, () => Burst("Effect_caidai_wan", 60, "#FFE27A", "#C7A6FF", 7f, 1.2f, ParticleShape.Cone, 0.22f));
