@@ -37,6 +37,9 @@ public sealed class UIOver : CusUIBase
     public Entity? winGroup;
     public Entity? adBtn;
     public Text? TexScore;
+
+    /// <summary>Rolls the won level's score up in <see cref="TexScore"/>.</summary>
+    public UINumGun? ScoreGun;
     public Text? TexLevel;
     public Text? TexFill;
     public Image? ImgFill;
@@ -131,7 +134,12 @@ public sealed class UIOver : CusUIBase
         if (TexScore is not null)
         {
             var score = LocalizedText.Bind(TexScore, ScoreKey, user.Score.ToString(CultureInfo.InvariantCulture));
-            CountUp(0, user.Score, ScoreCountTime, score);
+            if (ScoreGun is { num: UINumText number })
+            {
+                number.text = score;
+                ScoreGun.SetData(0, user.Score, ScoreCountTime);
+                ScoreGun.GunDong();
+            }
         }
         if (TexLevel is not null)
             LocalizedText.Bind(TexLevel, LevelKey, main.TaskCfg.CurrentTaskIndexStr);
@@ -161,14 +169,6 @@ public sealed class UIOver : CusUIBase
     /// Counts the text up from <paramref name="from"/>, ending on the value already written; the over screen is
     /// shown once a level, so the texts of the count are made as it runs.
     /// </summary>
-    private void CountUp(int from, int to, float duration, LocalizedText text)
-    {
-        if (to <= from)
-            return;
-        text.Argument = NumberText.Of(from);
-        TweenEngine.Of(Entity.Scene!).Value(from, to, duration, value => text.Argument = NumberText.Of(value)).LinkTo(this);
-    }
-
     private void CountUp(int from, int to, float duration, float delay, Text text, string format)
     {
         if (to <= from)

@@ -177,9 +177,11 @@ public sealed class ReliveAndOverTests : IDisposable
         world.Seconds(0.15);
         Assert.Equal(0.9f, over.ImgFill.FillAmount, 3);
         Assert.NotEqual("SOCRE:345", over.TexScore!.Value);
+        Assert.True(over.ScoreGun!.open, "the score rolls up");
         world.Seconds(1.4);
         Assert.Equal(1f, over.ImgFill.FillAmount, 3);
         Assert.Equal("SOCRE:345", over.TexScore.Value);
+        Assert.False(over.ScoreGun.open);
         Assert.Equal("21/20", over.TexFill.Value);
     }
 

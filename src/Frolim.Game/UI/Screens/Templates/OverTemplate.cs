@@ -28,6 +28,8 @@ public static class OverTemplate
         Caption(win, "Title", UITexts.Complete, 54, UIPalette.Pink, Top, new Vector2(0f, -140f), new Vector2(560f, 70f), shadow: false);
         over.TexLevel = Label(win, "Level", "Level 1", 42, UIPalette.PlumSoft, Top, new Vector2(0f, -206f), new Vector2(520f, 56f), shadow: false);
         over.TexScore = Label(win, "Score", "SOCRE:0", 50, UIPalette.Plum, Top, new Vector2(0f, -270f), new Vector2(520f, 64f), shadow: false);
+        over.ScoreGun = over.TexScore.Entity.AddComponent<UINumGun>();
+        over.ScoreGun.num = over.TexScore.Entity.AddComponent<UINumText>();
         Caption(win, "RollsCaption", UITexts.Rolls, 30, UIPalette.PlumSoft, Top, new Vector2(-160f, -336f), new Vector2(200f, 40f), TextAnchor.MiddleLeft, shadow: false);
         over.TexFill = Label(win, "Rolls", "0/20", 30, UIPalette.PlumSoft, Top, new Vector2(160f, -336f), new Vector2(200f, 40f), TextAnchor.MiddleRight, shadow: false);
         var track = Image(win, "RollsBar", s.Pill, UIPalette.Plum.WithAlpha(0.18f), Top, new Vector2(0f, -380f), new Vector2(456f, 44f), sliced: true);
