@@ -21,6 +21,8 @@ public abstract class Collider : Component
     [CloneSkip] internal PhysicsBody? Body;
     [CloneSkip] internal List<RigidBodyShape>? Shapes;
     [CloneSkip] internal int Id;
+    /// <summary>Where it sits in its world's collider list.</summary>
+    [CloneSkip] internal int WorldIndex = -1;
     [CloneSkip] internal bool ShapeDirty;
     [CloneSkip] internal int SyncedVersion;
     [CloneSkip] internal int SyncedLayerVersion;

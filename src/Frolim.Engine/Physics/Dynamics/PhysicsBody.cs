@@ -45,6 +45,12 @@ internal sealed class PhysicsBody
     public bool HasKinematicTarget;
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation;
+    /// <summary>Shapes came or went since the mass was last derived (see <see cref="PhysicsWorld"/>'s pending list).</summary>
+    public bool MassPending;
+    /// <summary>Where it sits in its world's body list, or -1 once removed.</summary>
+    public int WorldIndex = -1;
+
+    public bool IsRemoved => WorldIndex < 0;
 
     public bool IsStatic => Owner is null;
 

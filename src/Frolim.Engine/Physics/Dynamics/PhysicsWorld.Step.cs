@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
             for (var c = 0; c < colliders.Count; c++)
                 SyncColliderPlacement(colliders[c], body);
         }
+        ApplyPendingMass();
     }
 
     private static void SetKinematicTarget(PhysicsBody body, Vector3 position, Quaternion rotation)

@@ -36,6 +36,35 @@ public sealed partial class PhysicsWorld
                     Rebuild(_colliders[i]);
             }
         }
+        ApplyPendingMass();
+    }
+
+    /// <summary>
+    /// A body's mass and inertia come from all its shapes, so they are derived once after its colliders came
+    /// and went, not once per collider: a track of N tiles on one body would cost N² otherwise.
+    /// </summary>
+    private void MarkMassPending(PhysicsBody body)
+    {
+        if (body.MassPending)
+            return;
+        body.MassPending = true;
+        _massPending.Add(body);
+    }
+
+    private void ApplyPendingMass()
+    {
+        for (var i = 0; i < _massPending.Count; i++)
+        {
+            var body = _massPending[i];
+            body.MassPending = false;
+            if (body.IsRemoved)
+                continue;
+            body.ApplyMass();
+            body.ApplyMaterial();
+            if (!body.IsStatic)
+                body.Body.SetActivationState(true);
+        }
+        _massPending.Clear();
     }
 
     private static Rigidbody? FindOwner(Collider collider)
@@ -66,15 +95,12 @@ public sealed partial class PhysicsWorld
             body = new PhysicsBody(this, rigid, collider.Entity, null);
             body.TeleportTo(collider.Transform.Position, collider.Transform.Rotation);
             body.SyncedVersion = collider.Transform.Version;
-            _bodies.Add(body);
+            AddBody(body);
         }
         body.Colliders.Add(collider);
         collider.Body = body;
         BuildShapes(collider, body);
-        body.ApplyMass();
-        body.ApplyMaterial();
-        if (!body.IsStatic)
-            body.Body.SetActivationState(true);
+        MarkMassPending(body);
     }
 
     private void Detach(Collider collider)
@@ -83,17 +109,13 @@ public sealed partial class PhysicsWorld
         if (body is null)
             return;
         RemoveShapes(collider, body);
-        body.Colliders.Remove(collider);
+        // From the end: a body losing all its colliders loses them last first.
+        body.Colliders.RemoveAt(body.Colliders.LastIndexOf(collider));
         collider.Body = null;
-        if (body.IsStatic)
-        {
-            if (body.Colliders.Count == 0)
-                RemoveBody(body);
-            return;
-        }
-        body.ApplyMass();
-        body.ApplyMaterial();
-        body.Body.SetActivationState(true);
+        if (body.IsStatic && body.Colliders.Count == 0)
+            RemoveBody(body);
+        else
+            MarkMassPending(body);
     }
 
     private void Rebuild(Collider collider)
@@ -101,9 +123,7 @@ public sealed partial class PhysicsWorld
         var body = collider.Body!;
         RemoveShapes(collider, body);
         BuildShapes(collider, body);
-        body.ApplyMass();
-        if (!body.IsStatic)
-            body.Body.SetActivationState(true);
+        MarkMassPending(body);
     }
 
     private void RemoveShapes(Collider collider, PhysicsBody body)

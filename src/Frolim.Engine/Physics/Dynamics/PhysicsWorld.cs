@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _massPending = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly uint[] _layerCollisions = new uint[PhysicsLayers.Count];
     private bool _topologyDirty;
@@ -123,6 +124,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         collider.World = this;
         collider.Id = _nextColliderId++;
         collider.ShapeDirty = true;
+        collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
         _topologyDirty = true;
     }
@@ -132,7 +134,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (collider.World != this)
             return;
         Detach(collider);
-        _colliders.Remove(collider);
+        // The last collider takes the freed slot: tearing down N colliders stays linear.
+        var last = _colliders[^1];
+        _colliders[collider.WorldIndex] = last;
+        last.WorldIndex = collider.WorldIndex;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.WorldIndex = -1;
         collider.World = null;
     }
 
@@ -147,7 +154,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.ApplySettings();
         body.Body.Velocity = JitterMath.ToJ(rigidbody.StoredVelocity);
         body.Body.AngularVelocity = JitterMath.ToJ(rigidbody.StoredAngularVelocity);
-        _bodies.Add(body);
+        AddBody(body);
         _topologyDirty = true;
     }
 
@@ -184,9 +191,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         return false;
     }
 
+    private void AddBody(PhysicsBody body)
+    {
+        body.WorldIndex = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    /// <summary>The last body takes the freed slot: tearing down a level of N static tiles stays linear.</summary>
     private void RemoveBody(PhysicsBody body)
     {
-        _bodies.Remove(body);
+        var last = _bodies[^1];
+        _bodies[body.WorldIndex] = last;
+        last.WorldIndex = body.WorldIndex;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.WorldIndex = -1;
         _world.Remove(body.Body);
     }
 
