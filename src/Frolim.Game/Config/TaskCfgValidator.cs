@@ -2,6 +2,12 @@ namespace Frolim.Game.Data;
 
 internal static class TaskCfgValidator
 {
+    /// <summary>
+    /// The most tiles one level may have: the shipped levels have at most 21, and a level is built in one frame
+    /// when the hall shows it, so a table with thousands would freeze the game before its first frame.
+    /// </summary>
+    public const int MaxTilesPerLevel = 1_000;
+
     public static void Validate(TaskCfg table, DataErrors errors)
     {
         var tileKeys = new HashSet<string>(StringComparer.Ordinal);
@@ -25,6 +31,12 @@ internal static class TaskCfgValidator
             if (!string.IsNullOrEmpty(level.key) && !levelKeys.Add(level.key))
                 errors.Add(path + ".key", $"expected a key used by one level only, found \"{level.key}\" again");
             errors.RequireNonNegative(path + ".TaskScore", level.TaskScore, "a target score");
+            if (level.taskItems.Length > MaxTilesPerLevel)
+            {
+                errors.Add(path + ".taskItems",
+                    $"expected at most {MaxTilesPerLevel} tiles in a level, found {level.taskItems.Length}");
+                continue;
+            }
             for (int k = 0; k < level.taskItems.Length; k++)
             {
                 int index = level.taskItems[k].Index;

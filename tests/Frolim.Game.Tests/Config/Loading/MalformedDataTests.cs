@@ -22,6 +22,7 @@ public sealed class MalformedDataTests
         { Task, "\"TaskScore\": 3", "\"TaskScore\": 2.5", "$.taskStructs[0].TaskScore: expected a whole number" },
         { Task, "[0, 0, 1, 0, 0, 1, 0, 1, 0]", "[0, 99]", "$.taskStructs[0].taskItems[1]: expected a tile position from 0 to 11, found 99" },
         { Task, "[0, 0, 1, 0, 0, 1, 0, 1, 0]", "[0, 0, 1, 0, 0, 1, 0, 1, 10]", "$.taskStructs[0].taskItems[8]: expected a tile that is not water before the end tile" },
+        { Task, "[0, 0, 1, 0, 0, 1, 0, 1, 0]", "[" + string.Join(", ", Enumerable.Repeat("0", 1_001)) + "]", "$.taskStructs[0].taskItems: expected at most 1000 tiles in a level, found 1001" },
         { Task, "[0, 0, 1, 0, 0, 1, 0, 1, 0]", "[0, -1]", "$.taskStructs[0].taskItems[1]: expected a tile position from 0 to 11, found -1" },
         { Task, "[0, 0, 1, 0, 0, 1, 0, 1, 0]", "[0, \"TBowl\"]", "$.taskStructs[0].taskItems[1]: expected a tile position (a whole number), found String" },
         { Task, "\"key\": \"TaskStar_0\"", "\"key\": \"\"", "$.taskStructs[0].key: expected the name of the level's star-count key" },
