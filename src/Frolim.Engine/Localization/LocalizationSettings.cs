@@ -72,6 +72,9 @@ public static class LocalizationSettings
     /// <summary><see cref="Get"/> used as a composite format with the invariant culture's digits.</summary>
     public static string Format<T>(string key, T arg) => string.Format(CultureInfo.InvariantCulture, Get(key), arg);
 
+    /// <summary><see cref="Get"/> used as a composite format of two values with the invariant culture's digits.</summary>
+    public static string Format<T0, T1>(string key, T0 arg0, T1 arg1) => string.Format(CultureInfo.InvariantCulture, Get(key), arg0, arg1);
+
     /// <summary>The table's language matching <paramref name="culture"/> (its name, then its parents: zh-Hans-CN, zh-Hans, zh), or -1.</summary>
     public static int MatchCulture(LocalizationTable table, CultureInfo culture)
     {

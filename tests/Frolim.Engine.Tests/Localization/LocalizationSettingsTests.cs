@@ -15,7 +15,8 @@ public sealed class LocalizationSettingsTests : IDisposable
           "languages": ["en", "zh-Hans"],
           "texts": {
             "hall.play": ["PLAY", "开始"],
-            "over.score": ["SOCRE:{0}", "得分：{0}"]
+            "over.score": ["SOCRE:{0}", "得分：{0}"],
+            "over.hint": ["{0} of {1}", "{0}/{1}"]
           }
         }
         """, "Texts.json");
@@ -128,5 +129,28 @@ public sealed class LocalizationSettingsTests : IDisposable
         LocalizationSettings.SelectLanguage("zh-Hans");
 
         Assert.Equal("开始", second.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_bound_text_keeps_its_arguments_through_a_change_of_language_and_an_unbound_one_keeps_its_value()
+    {
+        LocalizationSettings.Install(_table, "en");
+        var score = new Entity("Score").AddComponent<Text>();
+        var hint = new Entity("Hint").AddComponent<Text>();
+        LocalizedText bound = LocalizedText.Bind(score, "over.score", "120");
+        LocalizedText.Bind(hint, "over.hint", "3", "8");
+        Assert.Equal("SOCRE:120", score.Value);
+        Assert.Equal("3 of 8", hint.Value);
+
+        bound.Argument = "130";
+        LocalizationSettings.SelectLanguage("zh-Hans");
+        Assert.Equal("得分：130", score.Value);
+        Assert.Equal("3/8", hint.Value);
+
+        LocalizedText.Unbind(hint, "+50");
+        LocalizationSettings.SelectLanguage("en");
+        Assert.Equal("+50", hint.Value);
+        Assert.Same(bound, LocalizedText.Bind(score, "hall.play"));
+        Assert.Equal("PLAY", score.Value);
     }
 }

@@ -110,7 +110,7 @@ public sealed class TutorialHint : Component
         if (step == Step.Done && goal is not null)
             goal.Alpha = 0f;
         if (caption is not null && visible)
-            caption.Value = LocalizationSettings.Get(step == Step.Press ? HoldKey : ReleaseKey);
+            LocalizedText.Bind(caption, step == Step.Press ? HoldKey : ReleaseKey);
     }
 
     /// <summary>Pressing: the hand dips and swells in time; letting go: it lifts off and fades, over and over.</summary>

@@ -189,16 +189,21 @@ public sealed class UIOver : CusUIBase
             _ => (null, null),
         };
         if (TexReason is not null)
-            TexReason.Value = reason is null ? string.Empty : LocalizationSettings.Get(reason);
+        {
+            if (reason is null)
+                LocalizedText.Unbind(TexReason, string.Empty);
+            else
+                LocalizedText.Bind(TexReason, reason);
+        }
         if (TexHint is null)
             return;
         if (hint is null)
         {
-            TexHint.Value = string.Empty;
+            LocalizedText.Unbind(TexHint, string.Empty);
             return;
         }
         var cone = main.GameLogic?.IceCream;
-        TexHint.Value = string.Format(CultureInfo.InvariantCulture, LocalizationSettings.Get(hint), main.GameLogic?.CurrentDropCount ?? 0, cone?.TotalCount ?? 0);
+        LocalizedText.Bind(TexHint, hint, NumberText.Of(main.GameLogic?.CurrentDropCount ?? 0), NumberText.Of(cone?.TotalCount ?? 0));
     }
 
     private void SetLateButton(bool visible)

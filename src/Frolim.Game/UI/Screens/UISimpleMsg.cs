@@ -167,9 +167,7 @@ public sealed class UISimpleMsg : UIBase
             }
             else
             {
-                if (text.GetComponent<LocalizedText>() is { } localized)
-                    localized.Key = "";
-                text.Value = msg;
+                LocalizedText.Unbind(text, msg);
             }
             text.FontSize = fontSize;
         }

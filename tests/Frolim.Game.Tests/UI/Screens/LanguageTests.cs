@@ -104,6 +104,30 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
+    public void A_loss_screen_says_its_reason_and_hint_again_in_a_language_picked_while_it_is_up()
+    {
+        using var world = new ScreensWorld();
+        world.Frames(2);
+        world.StartLevel();
+        world.Seconds(0.5);
+        world.Main.isWin = false;
+        world.Main.lossReason = LossReason.ConeNotFull;
+        world.Main.SwitchToGameStatus(SBGameStatus.GameStatus.OverLoading);
+        Assert.True(world.FrameUntil(() => world.Panel<UIOver>(PathConst.UIOverPath) is not null, 10));
+        world.Frame();
+        Assert.Contains("Cone not full", ShownTexts(world));
+
+        LocalizationSettings.SelectLanguage("zh-Hans");
+        world.Frame();
+
+        List<string> shown = ShownTexts(world);
+        Assert.Contains("冰淇淋没装满", shown);
+        Assert.Contains(shown, t => t.StartsWith("冰淇淋只装了 ", StringComparison.Ordinal) && t.Contains('/'));
+        Assert.Contains("重试", shown);
+        Assert.DoesNotContain("Cone not full", shown);
+    }
+
+    [Fact]
     public void A_plain_tip_after_a_keyed_one_in_the_same_pooled_message_shows_as_given()
     {
         using var world = new ScreensWorld();
