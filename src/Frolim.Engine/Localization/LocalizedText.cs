@@ -71,17 +71,23 @@ public sealed class LocalizedText : Component
         text.Value = value;
     }
 
+    // Listens from its first activation until destroyed, not per activation: a hint shown and hidden during
+    // play would otherwise combine a new handler list on every showing.
     protected internal override void OnActivated()
     {
-        _onLanguageChanged ??= Refresh;
-        LocalizationSettings.SelectedLanguageChanged += _onLanguageChanged;
+        if (_onLanguageChanged is null)
+        {
+            _onLanguageChanged = RefreshIfActive;
+            LocalizationSettings.SelectedLanguageChanged += _onLanguageChanged;
+        }
         Refresh();
     }
 
-    protected internal override void OnDeactivated()
+    protected internal override void OnDestroyed()
     {
         if (_onLanguageChanged is not null)
             LocalizationSettings.SelectedLanguageChanged -= _onLanguageChanged;
+        _onLanguageChanged = null;
     }
 
     private void RefreshIfActive()
