@@ -32,11 +32,12 @@ public sealed class HostCommandLine
     private readonly Option<string?> _replay = Value<string?>("--replay", "FILE", "Play back the input recorded in FILE; stops at the first frame that differs.", ValueParsers.Path);
     private readonly Option<string?> _assets = HiddenPath("--assets", "DIR", "Read the data tables and content from DIR instead of the assets beside the binary.");
     private readonly Option<string?> _settings = Value<string?>("--settings", "PATH", "Use the settings file at PATH.", ValueParsers.Path);
+    private readonly Option<string?> _server = Value<string?>("--server", "URL", "Play online against the game-data server at URL: leaderboard, house ads, scores submitted after each level.", ValueParsers.ServerUrl);
 
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _script, _record, _replay, _assets];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _server, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _script, _record, _replay, _assets];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -59,6 +60,7 @@ public sealed class HostCommandLine
         Ads = result.GetValue(_ads) ?? AdsMode.None,
         Debug = result.GetValue(_debug),
         SettingsPath = result.GetValue(_settings),
+        ServerUrl = result.GetValue(_server),
         ShowFps = result.GetValue(_fps),
         Uncapped = result.GetValue(_uncapped),
         FrameStats = result.GetValue(_frameStats),

@@ -21,6 +21,9 @@ public sealed record HostOptions
     public AdsMode Ads { get; init; } = AdsMode.None;
     public bool Debug { get; init; }
     public string? SettingsPath { get; init; }
+
+    /// <summary>The game-data server's base address, over the settings file's; null to keep the file's (unset by default).</summary>
+    public string? ServerUrl { get; init; }
     public bool ShowFps { get; init; }
     public bool Uncapped { get; init; }
     public bool FrameStats { get; init; }

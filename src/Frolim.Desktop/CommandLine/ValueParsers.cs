@@ -82,6 +82,17 @@ internal static class ValueParsers
         return null;
     }
 
+    /// <summary>An absolute http(s) address without credentials in it (they would end up in logs and saved settings).</summary>
+    public static string? ServerUrl(ArgumentResult result, string flag)
+    {
+        string text = SingleToken(result);
+        if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.UserInfo.Length == 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0)
+            return text;
+        result.AddError($"{flag} expects an http(s) address such as http://127.0.0.1:5080, got '{text}'.");
+        return null;
+    }
+
     // The option's arity (exactly one value) is checked before a custom parser runs.
     private static string SingleToken(ArgumentResult result) =>
         result.Tokens.Count > 0 ? result.Tokens[result.Tokens.Count - 1].Value : string.Empty;

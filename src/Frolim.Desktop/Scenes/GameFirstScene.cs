@@ -89,6 +89,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
         _previousStore = Prefs.Current;
         Prefs.Current = _store;
         SimulatedNetwork.Enabled = _options.Ads == AdsMode.Simulated;
+        if (_options.ServerUrl is { } server)
+            _boot.Data.Settings.GameDataServerBaseAddress = server;
         Main = FirstScene.Build(scene, _boot, _options.Debug);
         if (_options.Seed is { } seed)
         {

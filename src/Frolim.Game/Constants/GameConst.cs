@@ -13,7 +13,11 @@ public static class GameConst
     public const int GameKind = 19;
     public const int Platfrom = (int)PlatformID.Google;
     public const string GameDataPath = "/GameStatic.asmx/GameStaticData";
+    public const string PromotionListPath = "/Advert/GameAdvertList";
     public const string ADCfgPathFormat = "/Config/{0}/{1}/ADRuleCfg_{2}.json";
+
+    /// <summary>What the game calls itself to the promotion server.</summary>
+    public const string AppId = "com.frolim.game";
 
     private static readonly ProcessSlot<Endpoints> s_endpoints = new(() => new Endpoints());
 
@@ -29,6 +33,12 @@ public static class GameConst
     public static string GameDataUrl =>
         s_endpoints.Value.Settings.GameDataServerBaseAddress is { Length: > 0 } address
             ? address.TrimEnd('/') + GameDataPath
+            : string.Empty;
+
+    /// <summary>The promotion list of the game-data server, or empty when none is set.</summary>
+    public static string PromotionListUrl =>
+        s_endpoints.Value.Settings.GameDataServerBaseAddress is { Length: > 0 } address
+            ? address.TrimEnd('/') + PromotionListPath
             : string.Empty;
 
     /// <summary>The ad-rule file URLs, formatted once on first read; empty when no configuration server is set.</summary>

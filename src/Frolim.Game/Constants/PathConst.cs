@@ -16,6 +16,7 @@ public static class PathConst
     public const string UISimpleMsg = "Game/UI/UISimpleMsg";
     public const string UISkinReward = "Game/UI/UISkinReward";
     public const string UISettingPath = "Game/UI/UISetting";
+    public const string UIRankPath = "Game/UI/UIRank";
     public const string EffPath02Effect_qiang = "Game/Eff/02Effect_qiang";
     public const string EffPath02Effect_water = "Game/Eff/02Effect_water";
 }

@@ -90,6 +90,7 @@ public sealed partial class GameMain
     {
         SendLevelEvent(StatisticsManager.event_finish_levelx);
         GameLogic?.OnExit();
+        Online?.SubmitBest(UserCfg.Score);
         if (!isWin)
             UserCfg.Score = 0;
         SwitchToGameStatus(SBGameStatus.GameStatus.Hall);

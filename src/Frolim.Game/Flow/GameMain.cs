@@ -88,6 +88,7 @@ public sealed partial class GameMain : Component
         Assets = new AssetLoader(string.Empty);
         StartLanguage();
         StartAudio();
+        StartNet();
         UIMgr = new UIMgr(Assets);
         ICMgr = ICMgr.Creat();
         var ruleUrls = GameConst.ADCfgUrl;
@@ -108,6 +109,7 @@ public sealed partial class GameMain : Component
             ADCenter.OnUpdate();
             LoadADUpdate();
         }
+        Online?.OnUpdate();
         if (DebugEnabled && Entity.Scene!.Input.GetKeyDown(Key.Digit1))
             DebugSkipLevel();
     }
@@ -119,7 +121,11 @@ public sealed partial class GameMain : Component
             Prefs.Save();
     }
 
-    protected override void OnApplicationQuitting() => Prefs.Save();
+    protected override void OnApplicationQuitting()
+    {
+        Prefs.Save();
+        FinishNet();
+    }
 
     protected override void OnDestroyed()
     {
@@ -127,6 +133,7 @@ public sealed partial class GameMain : Component
         StopAudio();
         DisableAD();
         ADCenter?.Clear();
+        StopNet();
         if (Ins == this)
             Ins = null;
     }

@@ -31,6 +31,9 @@ public sealed partial class WebChannel
         /// <summary>Scheme, host and path of the request, without its query: safe to log.</summary>
         public string Target { get; }
 
+        /// <summary>Completes when the request has finished one way or another.</summary>
+        internal Task Completion => _task;
+
         /// <summary>Set once finished: none on success, else the failure.</summary>
         public string? Error { get; private set; }
 

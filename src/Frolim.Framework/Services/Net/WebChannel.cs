@@ -106,6 +106,26 @@ public sealed partial class WebChannel
         }
     }
 
+    /// <summary>
+    /// At quit: waits at most <paramref name="limit"/> for fire-and-forget posts still in flight (a result sent
+    /// just before the window closed), then drops them. Never called from a frame.
+    /// </summary>
+    public void FinishSends(TimeSpan limit)
+    {
+        var pending = new List<Task>(_untracked.Count);
+        foreach (var entry in _untracked)
+            pending.Add(entry.Completion);
+        try
+        {
+            Task.WaitAll(pending.ToArray(), limit);
+        }
+        catch (AggregateException)
+        {
+            // Their failures are theirs: the wait only bounds how long quitting takes.
+        }
+        OnUpdate();
+    }
+
     /// <summary>Cancels and disposes every request; no callback runs.</summary>
     public void Clear()
     {

@@ -3,13 +3,14 @@ using OrvoBasic.UI;
 
 namespace Frolim.Game;
 
-/// <summary>The hall: shown while the next level waits; starts it, and opens the skin shop, the settings and the debug panel.</summary>
+/// <summary>The hall: shown while the next level waits; starts it, and opens the skin shop, the settings, the leaderboard and the debug panel.</summary>
 public sealed class UIHall : CusUIBase
 {
     public const string BtnStart = "BtnStart";
     public const string BtnSkin = "BtnSkin";
     public const string BtnWG = "BtnWG";
     public const string BtnSetting = "BtnSetting";
+    public const string BtnRank = "BtnRank";
     public const string UIWGPath = "Game/UI/UIWG";
 
     public override void OnButtonClickCallBack(string buttonName, Button button)
@@ -31,6 +32,9 @@ public sealed class UIHall : CusUIBase
                 break;
             case BtnSetting:
                 main.CreateUIByPath(PathConst.UISettingPath);
+                break;
+            case BtnRank:
+                main.CreateUIByPath(PathConst.UIRankPath);
                 break;
         }
     }

@@ -25,6 +25,12 @@ public static class UITexts
     public const string Haptics = "settings.haptics";
     public const string Language = "settings.language";
     public const string Done = "settings.done";
+    public const string Ranks = "hall.ranks";
+    public const string MoreGames = "hall.more_games";
+    public const string Leaderboard = "rank.title";
+    public const string Name = "rank.name";
+    public const string Country = "rank.country";
+    public const string RetryOnline = "rank.retry";
     public const string Bowls = "shop.bowls";
     public const string Spoons = "shop.spoons";
     public const string FreeGold = "shop.free";

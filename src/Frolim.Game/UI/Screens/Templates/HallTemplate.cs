@@ -9,11 +9,12 @@ namespace Frolim.Game.Screens;
 /// <summary>
 /// The hall, laid out by <see cref="HallLayout"/>: gold and the top bar's buttons over the sky, the title above
 /// the track, round buttons in the side columns, the level and a large start button in the band below the track.
-/// The settings gear is always there; the skin and debug buttons only when their panels exist.
+/// The settings gear is always there; the skin and debug buttons only when their panels exist; the leaderboard
+/// button and the house-ad slot only when a game-data server is set.
 /// </summary>
 public static class HallTemplate
 {
-    public static Entity Build(UISprites s, bool withSkins, bool withDebug)
+    public static Entity Build(UISprites s, bool withSkins, bool withDebug, bool withOnline = false)
     {
         var root = ScreenRoot("UIHall");
         var hall = root.AddComponent<UIHall>();
@@ -38,6 +39,11 @@ public static class HallTemplate
         buttons.Add(RoundButton(root, s, UIHall.BtnSetting, UIPalette.Sky, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(0), HallLayout.RoundButton * 0.8f, s.IconGear));
         if (withDebug)
             buttons.Add(RoundButton(root, s, UIHall.BtnWG, UIPalette.Lilac, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(1), HallLayout.RoundButton * 0.8f, s.IconBug));
+        if (withOnline)
+        {
+            buttons.Add(RoundButton(root, s, UIHall.BtnRank, UIPalette.Sun, HallLayout.RightColumnAnchor, HallLayout.RightColumnSlot(0), HallLayout.RoundButton, s.IconStar, UITexts.Ranks));
+            RankTemplate.HouseAd(root, s);
+        }
         hall.M_Buttons = buttons.ToArray();
         return root;
     }

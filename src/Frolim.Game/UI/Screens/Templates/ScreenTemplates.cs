@@ -15,11 +15,13 @@ public static class ScreenTemplates
         ArgumentNullException.ThrowIfNull(sprites);
         TryRegister(PathConst.UIHallPath, () => HallTemplate.Build(sprites,
             withSkins: Resources.Contains(PathConst.UISkinPath),
-            withDebug: GameMain.Ins is { DebugEnabled: true } && Resources.Contains(UIHall.UIWGPath)));
+            withDebug: GameMain.Ins is { DebugEnabled: true } && Resources.Contains(UIHall.UIWGPath),
+            withOnline: GameMain.Ins?.Online is { HasServer: true } && Resources.Contains(PathConst.UIRankPath)));
         TryRegister(PathConst.UIPlayPath, () => PlayTemplate.Build(sprites));
         TryRegister(PathConst.UIRelivePath, () => ReliveTemplate.Build(sprites));
         TryRegister(PathConst.UIOverPath, () => OverTemplate.Build(sprites));
         TryRegister(PathConst.UISettingPath, () => SettingTemplate.Build(sprites));
+        TryRegister(PathConst.UIRankPath, () => RankTemplate.Build(sprites));
         TryRegister(UIHall.UIWGPath, DebugTemplate.Build);
         TryRegister(PathConst.UISkinPath, () => ShopTemplate.Build(sprites));
         TryRegister(UISkinPageDrag.ItemPath, () => ShopTemplate.Item(sprites));
