@@ -27,6 +27,18 @@ public sealed record HoldCommand(int Line, double Seconds) : ScriptCommand(Line)
     public override string Text => FormattableString.Invariant($"hold {Seconds}");
 }
 
+/// <summary>Puts the finger down at the steering point and leaves it there (through waits and screenshots) until a release.</summary>
+public sealed record PressCommand(int Line) : ScriptCommand(Line)
+{
+    public override string Text => "press";
+}
+
+/// <summary>Lifts the finger a press put down.</summary>
+public sealed record ReleaseCommand(int Line) : ScriptCommand(Line)
+{
+    public override string Text => "release";
+}
+
 /// <summary>Presses at the steering point, moves by (DX, DY) pixels evenly over a time, releases.</summary>
 public sealed record DragCommand(int Line, float Dx, float Dy, double Seconds) : ScriptCommand(Line)
 {

@@ -24,6 +24,8 @@ public sealed class ScriptDriver : IRunHook
     private double _startTime;
     private int _phase;
     private Vector2 _pressedAt;
+    private bool _fingerDown;
+    private Vector2 _heldAt;
     private Vector2 _seenAt = new(float.NaN);
 
     public ScriptDriver(IReadOnlyList<ScriptCommand> commands, string scriptName, bool headless, string windowSize, TextWriter output)
@@ -134,6 +136,25 @@ public sealed class ScriptDriver : IRunHook
                 if (elapsed < hold.Seconds)
                     return false;
                 input.QueuePointerUp(_pressedAt);
+                return true;
+            case PressCommand:
+                if (_fingerDown)
+                {
+                    failure = "the finger is already down (release it first)";
+                    return false;
+                }
+                _fingerDown = true;
+                _heldAt = probe.SteeringPoint;
+                input.QueuePointerDown(_heldAt);
+                return true;
+            case ReleaseCommand:
+                if (!_fingerDown)
+                {
+                    failure = "no finger is down (press first)";
+                    return false;
+                }
+                _fingerDown = false;
+                input.QueuePointerUp(_heldAt);
                 return true;
             case DragCommand drag:
                 if (_phase == 0)

@@ -66,6 +66,16 @@ public static class ScriptParser
                     return false;
                 command = new HoldCommand(line, hold);
                 return true;
+            case "press":
+                if (!Arguments(w, 0, 0, out error))
+                    return false;
+                command = new PressCommand(line);
+                return true;
+            case "release":
+                if (!Arguments(w, 0, 0, out error))
+                    return false;
+                command = new ReleaseCommand(line);
+                return true;
             case "drag":
                 if (!Arguments(w, 3, 3, out error) || !Coordinate(w[1], "DX", out float dx, out error)
                     || !Coordinate(w[2], "DY", out float dy, out error) || !Seconds(w[3], out double drag, out error))

@@ -43,8 +43,7 @@ public sealed class GlimBoomItem : Component
         if (player is not null && player.Status == GlimPlayerStatus.Live && main?.GameStatus == SBGameStatus.GameStatus.Play)
         {
             main.isWin = false;
-            main.lossReason = reason;
-            player.PlayDead();
+            player.PlayDead(reason);
             // The player sees what killed the vehicle; a car only crashes.
             if (reason == LossReason.Boom)
                 Burst(Transform.Position + Vector3.UnitY * 0.8f);

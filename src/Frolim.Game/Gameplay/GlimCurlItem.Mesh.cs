@@ -30,6 +30,9 @@ public sealed partial class GlimCurlItem
     /// <summary>Shade of the last ring, the curl's open edge lifting off the ground.</summary>
     public const float EdgeShade = 0.82f;
 
+    /// <summary>How far the cream turns are lightened from the ice's colour toward white.</summary>
+    public const float CreamShare = 0.72f;
+
     [CloneSkip] private Mesh? _builtMesh;
     [CloneSkip] private SpiralShape _builtShape;
 
@@ -98,16 +101,20 @@ public sealed partial class GlimCurlItem
         var step = MathF.Tau / details;
         var half = height * 0.5f;
         var theta = begin;
+        var last = begin + (rings - 1) * step;
         for (var ring = 0; ring < rings; ring++, theta += step)
         {
             var rIn = insideRadius + theta * addOffset;
             var rOut = outRadius + theta * addOffset;
             var sin = MathF.Sin(theta);
             var cos = MathF.Cos(theta);
-            verts.Add(new Vector3(rIn * sin, half, rIn * cos));
-            verts.Add(new Vector3(rIn * sin, -half, rIn * cos));
-            verts.Add(new Vector3(rOut * sin, half, rOut * cos));
-            verts.Add(new Vector3(rOut * sin, -half, rOut * cos));
+            // The outer edge as narrow as the next turn's inner one: the sides slope in, turn by turn.
+            var wIn = half * WidthAt(theta - begin, last - begin);
+            var wOut = half * WidthAt(theta - begin + MathF.Tau, last - begin);
+            verts.Add(new Vector3(rIn * sin, wIn, rIn * cos));
+            verts.Add(new Vector3(rIn * sin, -wIn, rIn * cos));
+            verts.Add(new Vector3(rOut * sin, wOut, rOut * cos));
+            verts.Add(new Vector3(rOut * sin, -wOut, rOut * cos));
         }
         var k = verts.Count - 8;
         if (k < 1)
@@ -121,6 +128,16 @@ public sealed partial class GlimCurlItem
         for (var o = 0; o < k; o += 4)
             AddTriangles(tris, o + 1, o + 7, o + 3, o + 5, o + 7, o + 1);
     }
+
+    /// <summary>
+    /// Share of the full width the strip has <paramref name="theta"/> radians along a spiral of
+    /// <paramref name="length"/>: the core full, the outer turn <see cref="EndSlope"/> narrower, so the roll's sides
+    /// slope in like a rolled sheet's and, seen from behind, show every turn as a band of the spiral.
+    /// </summary>
+    public static float WidthAt(float theta, float length) =>
+        length <= 0f ? 1f : 1f - EndSlope * Math.Clamp(theta / length, 0f, 1f);
+
+    public const float EndSlope = 0.45f;
 
     /// <summary>Rings from <paramref name="begin"/> to <paramref name="end"/>, one per step of the angle as the strip lays them.</summary>
     private int RingCount(float begin, float end)
@@ -153,22 +170,26 @@ public sealed partial class GlimCurlItem
     }
 
     /// <summary>
-    /// Shades the strip so its spiral shows: the inner face of every turn darker than the outer, the open edge a
-    /// little darker too; a flavoured roll is tinted by its fruit, with flecks of it along the strip. The vertex
-    /// colours multiply the roll's material colour.
+    /// Colours the strip so its spiral shows: turns of the ice's colour and of cream one after another, each
+    /// turn's inner face darker than its outer, the open edge a little darker too; a flavoured roll takes its
+    /// fruit's colour, with flecks of it in the cream. The roll's own material is plain cream.
     /// </summary>
     private void FillColors(int rings, List<Color> colors)
     {
         colors.Clear();
         var flavoured = _flavour.HasValue;
-        var tint = flavoured ? Color.Lerp(FruitColour(_flavour!.Value), Color.White, 0.45f) : Color.White;
-        var fleck = flavoured ? FruitColour(_flavour!.Value) * 0.75f : Color.White;
+        var colour = flavoured ? FruitColour(_flavour!.Value) : _tint;
+        var ice = Color.Lerp(colour, Color.White, 0.12f);
+        var cream = Color.Lerp(colour, Color.White, CreamShare);
+        var fleck = colour * 0.8f;
         for (var ring = 0; ring < rings; ring++)
         {
+            var turn = ring / details;
             var edge = ring >= rings - 2 ? EdgeShade : 1f;
-            // Flecks: a scatter of rings, fixed by position so a roll keeps its pattern as it grows.
-            var outer = flavoured && (ring * 7919 % 11) < 2 ? fleck : tint;
-            var inner = (flavoured && (ring * 104729 % 13) < 2 ? fleck : tint) * InnerShade;
+            var body = turn % 2 == 0 ? ice : cream;
+            // Flecks: a scatter of rings in the cream, fixed by position so a roll keeps its pattern as it grows.
+            var outer = flavoured && turn % 2 == 1 && (ring * 7919 % 11) < 3 ? fleck : body;
+            var inner = body * InnerShade;
             colors.Add(Opaque(inner * edge));
             colors.Add(Opaque(inner * edge));
             colors.Add(Opaque(outer * edge));

@@ -48,6 +48,9 @@ public sealed partial class GlimCurlItem : Component
     /// <summary>The fruit whose colour and flecks the roll shows, once a fruit gate flavoured it.</summary>
     [CloneSkip] private FruitType? _flavour;
 
+    /// <summary>The ice's colour in the current colour set, for the turns that are not cream.</summary>
+    [CloneSkip] private Color _tint = Color.White;
+
     private static GameMain? Main => GameMain.Ins;
 
     protected override void OnCreated()
@@ -59,6 +62,11 @@ public sealed partial class GlimCurlItem : Component
             EngineLog.Warning($"Roll '{Entity.Path}' has details {details}; using {DefaultDetails}");
             details = DefaultDetails;
         }
+        // The colour set dresses the ice material; the roll keeps its colour for the turns and wears plain cream.
+        if (MeshRenderer?.SharedMaterial is { } ice)
+            _tint = ice.Color;
+        if (MeshRenderer is not null)
+            MeshRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.RollCream);
     }
 
     public void OnHandDown()
@@ -136,9 +144,6 @@ public sealed partial class GlimCurlItem : Component
     public void ShowFlavour(FruitType fruit)
     {
         _flavour = fruit;
-        // The colour set's ice tint would muddy the fruit's: the flavoured roll is cream, coloured by its vertices.
-        if (MeshRenderer is not null)
-            MeshRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.FlavouredRoll);
         if (mesh is null || mesh.VertexCount == 0)
             return;
         FillColors(mesh.VertexCount / RingVertices, Colors);

@@ -9,12 +9,16 @@ public sealed partial class GlimPlayer
 {
     public const float ReviveGrace = 2f;
 
-    /// <summary>Death by explosive: the model tumbles backwards. Only a live vehicle in a playing level dies.</summary>
-    public void PlayDead()
+    /// <summary>
+    /// Death by explosive (or, with <paramref name="reason"/>, by a car): the model tumbles backwards. Only a live
+    /// vehicle in a playing level dies.
+    /// </summary>
+    public void PlayDead(LossReason reason = LossReason.Boom)
     {
         if (!CanDie())
             return;
         Status = GlimPlayerStatus.Dead;
+        Main!.lossReason = reason;
         if (ModelBody(out var body, out var collider))
         {
             collider.IsTrigger = false;

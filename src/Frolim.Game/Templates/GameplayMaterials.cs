@@ -13,7 +13,7 @@ public static class GameplayMaterials
     public const string Line = "LineMaterial";
     public const string IceItem = "IceItemMaterial";
     public const string IcePoint = "IcePointMaterial";
-    public const string FlavouredRoll = "FlavouredRoll";
+    public const string RollCream = "RollCream";
     public const string GroundSide = "GroundSide";
     public const string Water = "Water";
     public const string WaterRim = "WaterRim";
@@ -65,7 +65,7 @@ public static class GameplayMaterials
         point.SetTexture(MainCfg._MainTex, dots);
         registry.Register(IcePoint, point);
 
-        registry.Register(FlavouredRoll, Lit(FlavouredRoll, "#FFFAF3"));
+        registry.Register(RollCream, Lit(RollCream, "#FFFBF5"));
         registry.Register(GroundSide, Lit(GroundSide, "#F7C8D8"));
         registry.Register(WaterRim, Lit(WaterRim, "#D6F3FF"));
         var water = Lit(Water, "#FFFFFF");

@@ -36,8 +36,8 @@ public static class ItemTemplates
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.IceItem);
         var roll = root.AddComponent<GlimCurlItem>();
-        // A wide sheet of cream curled thin, so the turns and the gaps between them show as a spiral.
-        roll.height = 1.5f;
+        // A wide sheet of cream curled thin, its turns narrowing outwards, so the spiral shows at the sides.
+        roll.height = 1.7f;
         roll.insideRadius = 0.5f;
         roll.outRadius = 0.76f;
         roll.MeshFilter = filter;

@@ -11,6 +11,8 @@ public sealed class ScriptParserTests
         { "tap BtnSkin 2.5", new TapCommand(1, "BtnSkin", 2.5) },
         { "  tap-at 270 -4.5  ", new TapAtCommand(1, 270f, -4.5f) },
         { "hold 1.5", new HoldCommand(1, 1.5) },
+        { "press", new PressCommand(1) },
+        { "release", new ReleaseCommand(1) },
         { "drag -120 0 0.4", new DragCommand(1, -120f, 0f, 0.4) },
         { "wait 0", new WaitCommand(1, 0) },
         { "wait-for UIShop", new WaitForCommand(1, "UIShop", ScriptParser.DefaultWaitForTimeout) },
@@ -44,6 +46,7 @@ public sealed class ScriptParserTests
     [InlineData("tap-at ten 10", "X \"ten\" is not a number")]
     [InlineData("hold -1", "\"-1\" is not a number of seconds")]
     [InlineData("hold NaN", "\"NaN\" is not a number of seconds")]
+    [InlineData("press 2", "press takes at most 0 arguments, not 1")]
     [InlineData("drag 10 0", "drag is missing an argument")]
     [InlineData("wait 1,5", "\"1,5\" is not a number of seconds")]
     [InlineData("wait-for", "wait-for is missing an argument")]

@@ -29,6 +29,7 @@ public sealed class TutorialHint : Component
     public RectTransform? hand;
     public Image? handImage;
     public Text? caption;
+    public Entity? captionChip;
     /// <summary>The goal's group, faded rather than switched off: its caption follows the language while it lives.</summary>
     public CanvasGroup? goal;
 
@@ -106,7 +107,7 @@ public sealed class TutorialHint : Component
         _step = step;
         var visible = step is Step.Press or Step.Release;
         hand?.Entity.SetActive(visible);
-        caption?.Entity.SetActive(visible);
+        captionChip?.SetActive(visible);
         if (step == Step.Done && goal is not null)
             goal.Alpha = 0f;
         if (caption is not null && visible)

@@ -140,6 +140,8 @@ public sealed class ReliveAndOverTests : IDisposable
         Assert.Null(world.Panel<UIRelive>(PathConst.UIRelivePath));
         Assert.True(over!.failGroup!.ActiveSelf);
         Assert.False(over.winGroup!.ActiveSelf);
+        Assert.Equal("Boom!", over.TexReason!.Value);
+        Assert.Contains("barrel", over.TexHint!.Value);
     }
 
     private static UIOver Win(ScreensWorld world, bool won = true)

@@ -51,7 +51,10 @@ public static class PlayTemplate
         var hand = Image(tutorial, "Hand", s.Hand, Color.White, Bottom, new Vector2(40f, 250f), new Vector2(150f));
         hint.hand = hand.RectTransform;
         hint.handImage = hand;
-        hint.caption = Label(tutorial, "Caption", "", 46, Color.White, Bottom, new Vector2(0f, 400f), new Vector2(600f, 70f));
+        // Under the finger, on a dark chip: the track behind it is white.
+        var chip = Image(tutorial, "CaptionChip", s.Pill, UIPalette.HudChip, Bottom, new Vector2(0f, 110f), new Vector2(520f, 84f), sliced: true);
+        hint.captionChip = chip.Entity;
+        hint.caption = Label(chip.Entity, "Caption", "", 44, Color.White, Centre, Vector2.Zero, new Vector2(510f, 80f), shadow: false);
         var goal = Image(tutorial, "Goal", s.Pill, UIPalette.Pink, Top, new Vector2(0f, -290f), new Vector2(380f, 72f), sliced: true);
         Caption(goal.Entity, "Text", TutorialHint.GoalKey, 42, Color.White, Centre, Vector2.Zero, new Vector2(370f, 68f));
         hint.goal = goal.Entity.AddComponent<CanvasGroup>();
