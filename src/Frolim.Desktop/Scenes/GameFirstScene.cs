@@ -81,7 +81,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     /// <summary>
     /// The composition, in order: the data directory, the saved-data store, the ad network, the first scene
     /// with <see cref="GameMain"/> (which takes the data tables and the servers' settings and makes the
-    /// framework services when it starts), the seeded random source, the simulated ad's view, the bot.
+    /// framework services when it starts), the seeded random source, the simulated ad's view, the play
+    /// journal, the bot.
     /// </summary>
     public void Build(Scene scene)
     {

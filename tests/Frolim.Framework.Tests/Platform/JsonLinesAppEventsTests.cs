@@ -3,7 +3,7 @@ using Frolim.Engine;
 using Frolim.Framework.Platform;
 using IC.Analytics;
 
-namespace Frolim.Framework.Tests.Services.Analytics;
+namespace Frolim.Framework.Tests.Platform;
 
 public sealed class JsonLinesAppEventsTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using Frolim.Engine;
+using Frolim.Engine.Tests.Core;
 
-namespace Frolim.Engine.Tests.Core;
+namespace Frolim.Engine.Tests.Content;
 
 public sealed class AssetLoaderTests : IDisposable
 {

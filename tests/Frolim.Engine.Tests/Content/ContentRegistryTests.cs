@@ -1,6 +1,6 @@
 using Frolim.Engine.Rendering;
 
-namespace Frolim.Engine.Tests.Rendering;
+namespace Frolim.Engine.Tests.Content;
 
 public sealed class ContentRegistryTests
 {
