@@ -74,6 +74,28 @@ public sealed class DebugPanelsTests : IDisposable
         Assert.Contains(world.GuiTexts(), t => t.EndsWith(" ms (60 fps)", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_level_chosen_behind_the_revive_offer_closes_it_and_builds_the_hall_on_that_level()
+    {
+        using var world = new ScreensWorld(debug: true);
+        world.Frames(2);
+        world.StartLevel();
+        world.Seconds(0.5);
+        world.Main.GameLogic!.Player!.PlayDead();
+        Assert.True(world.FrameUntil(() => world.Panel<UIRelive>(PathConst.UIRelivePath) is not null, GameMain.DeathShowTime + 0.1));
+        PressF1(world);
+        world.Panel<UIWG>(UIHall.UIWGPath)!.indexStr = "4";
+        world.Frame();
+
+        world.ClickText("更新");
+        world.Frames(3);
+
+        Assert.Null(world.Panel<UIRelive>(PathConst.UIRelivePath));
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);
+        Assert.Equal(4, world.Main.TaskCfg.CurrentTaskIndex);
+        Assert.NotNull(world.Panel<UIHall>(PathConst.UIHallPath));
+    }
+
     [Theory]
     [InlineData(0f, "0.0 ms (0 fps)")]
     [InlineData(1f / 60f, "16.7 ms (60 fps)")]
