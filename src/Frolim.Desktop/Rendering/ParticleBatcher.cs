@@ -8,14 +8,17 @@ namespace Frolim.Desktop.Rendering;
 /// keeps room for the system's maximum particle count (unused quads collapse to a point), so its
 /// buffer sizes stay put and the GPU copy is updated in place instead of re-created. Unmerged,
 /// each particle is its own item: one shared quad per particle, in the material's colour only
-/// (the plain loop the batch is measured against).
+/// (the plain loop the batch is measured against). Meshes are kept per renderer with their buffers
+/// (<see cref="RendererCache{TRenderer, TBuilt}"/>).
 /// </summary>
 internal sealed class ParticleBatcher
 {
     private static readonly Material DefaultMaterial = new(Shaders.Unlit, "Default Particle") { RenderQueue = RenderQueues.Transparent };
 
-    private readonly Dictionary<ParticleSystemRenderer, Batch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly RendererCache<ParticleSystemRenderer, Batch> _batches = new(() => new Batch());
     private readonly Mesh _quad = UnitQuad();
+
+    public void BeginFrame() => _batches.BeginFrame();
 
     public void Add(RenderFrame frame, ParticleSystemRenderer renderer, Quaternion facing, bool merged)
     {
@@ -27,11 +30,7 @@ internal sealed class ParticleBatcher
             AddEach(frame, renderer, system, facing);
             return;
         }
-        if (!_batches.TryGetValue(renderer, out Batch? batch))
-        {
-            batch = new Batch();
-            _batches.Add(renderer, batch);
-        }
+        Batch batch = _batches.For(renderer);
         Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
         batch.Fill(system, toWorld, Vector3.Transform(Vector3.UnitX, facing), Vector3.Transform(Vector3.UnitY, facing), -Vector3.Transform(Vector3.UnitZ, facing));
         Material material = renderer.SharedMaterial ?? DefaultMaterial;
@@ -64,8 +63,15 @@ internal sealed class ParticleBatcher
         return mesh;
     }
 
-    private sealed class Batch
+    private sealed class Batch : IRendererBuilt
     {
+        public long LastSeen { get; set; }
+
+        /// <summary>Every fill rewrites the whole mesh, so there is nothing to forget.</summary>
+        public void Forget()
+        {
+        }
+
         private Vector3[] _positions = [];
         private Vector3[] _normals = [];
         private Vector2[] _uvs = [];
@@ -118,12 +124,14 @@ internal sealed class ParticleBatcher
         {
             if (_positions.Length >= quads * 4)
                 return false;
-            _positions = new Vector3[quads * 4];
-            _normals = new Vector3[quads * 4];
-            _colors = new Color[quads * 4];
-            _uvs = new Vector2[quads * 4];
-            _indices = new int[quads * 6];
-            for (var i = 0; i < quads; i++)
+            // Kept meshes pass from one effect to the next: doubling keeps them from being remade for every size.
+            int room = Math.Max(quads, _positions.Length / 4 * 2);
+            _positions = new Vector3[room * 4];
+            _normals = new Vector3[room * 4];
+            _colors = new Color[room * 4];
+            _uvs = new Vector2[room * 4];
+            _indices = new int[room * 6];
+            for (var i = 0; i < room; i++)
             {
                 int v = i * 4;
                 _uvs[v] = new Vector2(0f, 0f);

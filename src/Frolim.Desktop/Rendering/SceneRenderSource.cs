@@ -32,6 +32,7 @@ public sealed class SceneRenderSource(Scene scene)
         _static.BeginFrame();
         _strips.BeginFrame();
         _sprites.BeginFrame();
+        _particles.BeginFrame();
         _poses.BeginFrame(scene.GetSystem<PoseInterpolator>(), alpha);
         frame.Settings = scene.RenderSettings;
         CollectLights(frame);

@@ -7,55 +7,28 @@ namespace Frolim.Desktop.Rendering;
 /// World-space sprites: each sprite renderer is a quad in its entity's xy plane (<see cref="SpriteRenderer.LocalRect"/>)
 /// with the sprite's texture rectangle and the renderer's tint as vertex colour, drawn double-sided at its
 /// transform with its sprite's texture. The quad is rebuilt only when the sprite, tint or flips change,
-/// and kept for the next sprite once its renderer has not been drawn for a while.
+/// and kept per renderer (<see cref="RendererCache{TRenderer, TBuilt}"/>).
 /// </summary>
 internal sealed class SpriteBatcher
 {
-    private const int ForgetAfterFrames = 300;
-
     // Sprites are cut-outs with soft edges: they blend, back to front.
     private static readonly Material DefaultMaterial = new(Shaders.Unlit, "Default Sprite") { RenderQueue = RenderQueues.Transparent };
 
-    private readonly Dictionary<SpriteRenderer, Quad> _quads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SpriteRenderer> _gone = new();
-    private readonly Stack<Quad> _idle = new();
-    private long _frame;
+    private readonly RendererCache<SpriteRenderer, Quad> _quads = new(() => new Quad());
 
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % 60 != 0)
-            return;
-        foreach (KeyValuePair<SpriteRenderer, Quad> pair in _quads)
-        {
-            if (_frame - pair.Value.LastSeen > ForgetAfterFrames)
-                _gone.Add(pair.Key);
-        }
-        foreach (SpriteRenderer renderer in _gone)
-        {
-            _idle.Push(_quads[renderer]);
-            _quads.Remove(renderer);
-        }
-        _gone.Clear();
-    }
+    public void BeginFrame() => _quads.BeginFrame();
 
     public void Add(RenderFrame frame, SpriteRenderer renderer, in Matrix4x4 world)
     {
         if (renderer.Sprite is not { } sprite)
             return;
-        if (!_quads.TryGetValue(renderer, out Quad? quad))
-        {
-            quad = _idle.Count > 0 ? _idle.Pop() : new Quad();
-            quad.Forget();
-            _quads.Add(renderer, quad);
-        }
-        quad.LastSeen = _frame;
+        Quad quad = _quads.For(renderer);
         quad.Fill(renderer, sprite);
         Material material = renderer.SharedMaterial ?? DefaultMaterial;
         frame.Items.Add(new DrawItem(quad.Mesh, 0, material, world, renderer.Entity.Layer, quad.Mesh.Bounds.Transform(world), sprite.Texture));
     }
 
-    private sealed class Quad
+    private sealed class Quad : IRendererBuilt
     {
         private readonly Vector3[] _positions = new Vector3[8];
         private readonly Vector3[] _normals = new Vector3[8];

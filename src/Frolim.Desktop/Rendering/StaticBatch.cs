@@ -17,16 +17,15 @@ internal sealed class StaticBatch
 
     private readonly List<StaticPiece> _pieces = new();
     private readonly List<Mesh> _chunks = new();
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _indices = new();
-    private int[] _remap = [];
+    private readonly MergeBuffers _merge;
     private int _chunkCount;
     private bool _dirty;
 
-    public StaticBatch(StaticBatchKey key, Material material) => Reset(key, material);
+    public StaticBatch(StaticBatchKey key, Material material, MergeBuffers merge)
+    {
+        _merge = merge;
+        Reset(key, material);
+    }
 
     public StaticBatchKey Key { get; private set; }
 
@@ -98,10 +97,10 @@ internal sealed class StaticBatch
         _dirty = false;
         Rebuilds++;
         _chunkCount = 0;
-        ClearBuffers();
+        _merge.Clear();
         foreach (StaticPiece piece in _pieces)
         {
-            if (_positions.Count + piece.Mesh.VertexCount > MaxChunkVertices)
+            if (_merge.Positions.Count + piece.Mesh.VertexCount > MaxChunkVertices)
                 Flush();
             Append(piece);
         }
@@ -120,49 +119,41 @@ internal sealed class StaticBatch
         ReadOnlySpan<Vector2> uvs = mesh.UVs;
         ReadOnlySpan<Color> colors = mesh.Colors;
         Color tint = piece.Material.Color;
-        if (_remap.Length < positions.Length)
-            _remap = new int[positions.Length];
-        Span<int> remap = _remap.AsSpan(0, positions.Length);
+        if (_merge.Remap.Length < positions.Length)
+            _merge.Remap = new int[Math.Max(positions.Length, _merge.Remap.Length * 2)];
+        Span<int> remap = _merge.Remap.AsSpan(0, positions.Length);
         remap.Fill(-1);
         foreach (int v in mesh.GetTriangles(piece.Submesh))
         {
             if (remap[v] < 0)
             {
-                remap[v] = _positions.Count;
-                _positions.Add(Vector3.Transform(positions[v], world));
+                remap[v] = _merge.Positions.Count;
+                _merge.Positions.Add(Vector3.Transform(positions[v], world));
                 Vector3 normal = Vector3.TransformNormal(normals.Length > 0 ? normals[v] : Vector3.UnitY, normalMatrix);
-                _normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
-                _uvs.Add(uvs.Length > 0 ? uvs[v] : Vector2.Zero);
-                _colors.Add(colors.Length > 0 ? colors[v] * tint : tint);
+                _merge.Normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
+                _merge.UVs.Add(uvs.Length > 0 ? uvs[v] : Vector2.Zero);
+                _merge.Colors.Add(colors.Length > 0 ? colors[v] * tint : tint);
             }
-            _indices.Add(remap[v]);
+            _merge.Indices.Add(remap[v]);
         }
     }
 
     private void Flush()
     {
-        if (_indices.Count == 0)
+        if (_merge.Indices.Count == 0)
         {
-            ClearBuffers();
+            _merge.Clear();
             return;
         }
         if (_chunkCount == _chunks.Count)
             _chunks.Add(new Mesh("Static batch"));
         Mesh chunk = _chunks[_chunkCount++];
-        chunk.SetVertices(_positions);
-        chunk.SetNormals(_normals);
-        chunk.SetUVs(_uvs);
-        chunk.SetColors(_colors);
-        chunk.SetTriangles(_indices);
-        ClearBuffers();
+        chunk.SetVertices(_merge.Positions);
+        chunk.SetNormals(_merge.Normals);
+        chunk.SetUVs(_merge.UVs);
+        chunk.SetColors(_merge.Colors);
+        chunk.SetTriangles(_merge.Indices);
+        _merge.Clear();
     }
 
-    private void ClearBuffers()
-    {
-        _positions.Clear();
-        _normals.Clear();
-        _uvs.Clear();
-        _colors.Clear();
-        _indices.Clear();
-    }
 }

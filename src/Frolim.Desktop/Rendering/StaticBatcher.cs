@@ -30,6 +30,7 @@ internal sealed class StaticBatcher
     private readonly Stack<StaticBatch> _idleBatches = new();
     private readonly Stack<StaticMember> _idleMembers = new();
     private readonly Dictionary<MaterialLook, Material> _lookMaterials = new();
+    private readonly MergeBuffers _merge = new();
     private long _frame;
 
     public void BeginFrame() => _frame++;
@@ -151,7 +152,7 @@ internal sealed class StaticBatcher
     private StaticBatch NewBatch(StaticBatchKey key, Material material)
     {
         if (_idleBatches.Count == 0)
-            return new StaticBatch(key, material);
+            return new StaticBatch(key, material, _merge);
         StaticBatch batch = _idleBatches.Pop();
         batch.Reset(key, material);
         return batch;

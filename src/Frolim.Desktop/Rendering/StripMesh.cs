@@ -9,7 +9,7 @@ namespace Frolim.Desktop.Rendering;
 /// by doubling, and only when the points or the eye moved, so a still line costs nothing and the GPU copy
 /// sends only what differs (<see cref="GpuMesh"/>). Reused for other renderers with its buffers.
 /// </summary>
-internal sealed class StripMesh
+internal sealed class StripMesh : IRendererBuilt
 {
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];

@@ -138,6 +138,26 @@ public sealed class StripTests : IDisposable
         Assert.Equal(RenderQueues.Transparent, _frame.Items[0].Material.RenderQueue);
     }
 
+    [Fact]
+    public void The_strip_of_a_line_that_is_gone_is_handed_with_its_buffers_to_the_next_line()
+    {
+        LineRenderer first = AddLine();
+        first.SetPositions([Vector3.Zero, Vector3.UnitX, new Vector3(2f, 0f, 0f)]);
+        Collect();
+        Mesh strip = _frame.Items[0].Mesh;
+        first.Entity.SetActive(false);
+        Collect(2 * RendererCache<Renderer, StripMesh>.ForgetAfterFrames + 1);
+        Assert.Empty(_frame.Items);
+
+        LineRenderer next = AddLine();
+        next.SetPositions([Vector3.Zero, Vector3.UnitZ]);
+        Collect();
+
+        Assert.Same(strip, Assert.Single(_frame.Items).Mesh);
+        Assert.Equal(4, strip.VertexCount);
+        Assert.Equal(Vector3.UnitZ, (strip.Vertices[2] + strip.Vertices[3]) / 2f);
+    }
+
     private void Step(Entity runner, int i)
     {
         runner.Transform.LocalPosition = new Vector3(i * 0.2f, 0f, 0f);

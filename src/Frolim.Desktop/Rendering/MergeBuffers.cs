@@ -1,0 +1,34 @@
+using System.Numerics;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Desktop.Rendering;
+
+/// <summary>
+/// The scratch lists static batches merge their pieces into before each chunk is copied into its mesh. Batches
+/// rebuild one at a time, so they share one set: it grows to the largest chunk once, instead of every batch
+/// growing its own (a cone filling drop by drop would otherwise regrow them at every drop).
+/// </summary>
+internal sealed class MergeBuffers
+{
+    public List<Vector3> Positions { get; } = new();
+
+    public List<Vector3> Normals { get; } = new();
+
+    public List<Vector2> UVs { get; } = new();
+
+    public List<Color> Colors { get; } = new();
+
+    public List<int> Indices { get; } = new();
+
+    /// <summary>Where each vertex of the piece being appended went in the chunk.</summary>
+    public int[] Remap { get; set; } = [];
+
+    public void Clear()
+    {
+        Positions.Clear();
+        Normals.Clear();
+        UVs.Clear();
+        Colors.Clear();
+        Indices.Clear();
+    }
+}
