@@ -112,7 +112,7 @@ public static class ServerHost
     }
 
     private static string PromotionsFolder(ServerOptions options) =>
-        string.IsNullOrEmpty(options.PromotionsDir) ? Path.Combine(AppContext.BaseDirectory, "promotions") : options.PromotionsDir;
+        string.IsNullOrEmpty(options.PromotionsDir) ? Path.Combine(AppContext.BaseDirectory, "PromotionFiles") : options.PromotionsDir;
 
     /// <summary>The store without secrets: the Redis endpoints only, never its password.</summary>
     private static string Describe(ServerOptions options)

@@ -28,6 +28,6 @@ public sealed class ServerOptions
     /// <summary>Entries of a ranking reply.</summary>
     public int TopCount { get; set; } = 20;
 
-    /// <summary>Folder of the promotion list and its banners; "promotions" beside the server when empty.</summary>
+    /// <summary>Folder of the promotion list and its banners; "PromotionFiles" beside the server when empty.</summary>
     public string PromotionsDir { get; set; } = string.Empty;
 }

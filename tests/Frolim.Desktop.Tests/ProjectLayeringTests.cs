@@ -13,6 +13,7 @@ namespace Frolim.Desktop.Tests;
 public sealed class ProjectLayeringTests
 {
     private const string WindowLibrary = "Raylib-cs";
+    private const string Server = "Frolim.Server";
 
     private static readonly Dictionary<string, Assembly> Projects = new()
     {
@@ -24,10 +25,10 @@ public sealed class ProjectLayeringTests
 
     public static TheoryData<string, string[], string[]> Layers => new()
     {
-        { "Frolim.Engine", [], ["Frolim.Framework", "Frolim.Game", "Frolim.Desktop", WindowLibrary] },
-        { "Frolim.Framework", ["Frolim.Engine"], ["Frolim.Game", "Frolim.Desktop", WindowLibrary] },
-        { "Frolim.Game", ["Frolim.Framework", "Frolim.Engine"], ["Frolim.Desktop", WindowLibrary] },
-        { "Frolim.Desktop", ["Frolim.Game", "Frolim.Engine", WindowLibrary], [] },
+        { "Frolim.Engine", [], ["Frolim.Framework", "Frolim.Game", "Frolim.Desktop", Server, WindowLibrary] },
+        { "Frolim.Framework", ["Frolim.Engine"], ["Frolim.Game", "Frolim.Desktop", Server, WindowLibrary] },
+        { "Frolim.Game", ["Frolim.Framework", "Frolim.Engine"], ["Frolim.Desktop", Server, WindowLibrary] },
+        { "Frolim.Desktop", ["Frolim.Game", "Frolim.Engine", WindowLibrary], [Server] },
     };
 
     [Theory]
