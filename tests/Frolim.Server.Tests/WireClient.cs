@@ -15,8 +15,11 @@ public sealed class WireClient(string messageBase) : IDisposable
     public async Task<(int Status, uint Key, byte[] Payload)> PostAsync(uint key, byte[] plainBody, bool scramble = true)
     {
         var body = scramble ? NetMgr.HandleSendData(plainBody) : plainBody;
-        using var content = new ByteArrayContent(body);
-        using var response = await _http.PostAsync(messageBase + key, content);
+        // Expect: 100-continue, so a body the server refuses by its declared length is never sent and the
+        // refusal is read as an answer, not lost to a connection the server closed mid-upload.
+        using var request = new HttpRequestMessage(HttpMethod.Post, messageBase + key) { Content = new ByteArrayContent(body) };
+        request.Headers.ExpectContinue = body.Length > 1024;
+        using var response = await _http.SendAsync(request);
         var bytes = await response.Content.ReadAsByteArrayAsync();
         if (!response.IsSuccessStatusCode)
             return ((int)response.StatusCode, 0, bytes);
