@@ -6,7 +6,7 @@ namespace Frolim.Desktop.Rendering;
 /// <summary>
 /// Draw order within one camera: by render queue; inside the opaque queues grouped by material,
 /// then by mesh (fewer state changes, and runs of one mesh can be instanced); transparent items
-/// back to front. Ties keep list order.
+/// back to front by the centres of their world boxes. Ties keep list order.
 /// </summary>
 internal readonly struct DrawOrder(List<DrawItem> items, CameraPose pose) : IComparer<int>
 {
@@ -18,8 +18,9 @@ internal readonly struct DrawOrder(List<DrawItem> items, CameraPose pose) : ICom
             return byQueue;
         if (x.Material.RenderQueue >= RenderQueues.Transparent)
         {
-            float dx = Vector3.DistanceSquared(x.LocalToWorld.Translation, pose.Position);
-            float dy = Vector3.DistanceSquared(y.LocalToWorld.Translation, pose.Position);
+            // By the centre of the world box: strips and particle meshes are drawn with the identity matrix.
+            float dx = Vector3.DistanceSquared(x.Bounds.Center, pose.Position);
+            float dy = Vector3.DistanceSquared(y.Bounds.Center, pose.Position);
             int byDistance = dy.CompareTo(dx);
             if (byDistance != 0)
                 return byDistance;
