@@ -23,9 +23,9 @@ public sealed partial class PhysicsWorld
                 var body = collider.Body;
                 if (body is not null && body.Owner == owner)
                     continue;
-                Detach(collider);
-                Attach(collider, owner);
+                _moving.Add((collider, owner));
             }
+            MoveColliders();
         }
         if (_shapesDirty)
         {
@@ -37,6 +37,41 @@ public sealed partial class PhysicsWorld
             }
         }
         ApplyPendingMass();
+    }
+
+    /// <summary>
+    /// Moves the colliders gathered in <see cref="_moving"/> to their bodies in bit-reversed order. Colliders come
+    /// in the order they were made, which for a track is along its length; the broadphase tree grows into a chain
+    /// from shapes added in order along a line (every later add, query and removal then walks the whole chain),
+    /// and a balanced one from shapes spread over the line first.
+    /// </summary>
+    private void MoveColliders()
+    {
+        var count = _moving.Count;
+        var bits = 0;
+        while ((1 << bits) < count)
+            bits++;
+        for (var r = 0; r < 1 << bits; r++)
+        {
+            var index = ReverseBits(r, bits);
+            if (index >= count)
+                continue;
+            var (collider, owner) = _moving[index];
+            Detach(collider);
+            Attach(collider, owner);
+        }
+        _moving.Clear();
+    }
+
+    private static int ReverseBits(int value, int bits)
+    {
+        var reversed = 0;
+        for (var b = 0; b < bits; b++)
+        {
+            reversed = (reversed << 1) | (value & 1);
+            value >>= 1;
+        }
+        return reversed;
     }
 
     /// <summary>
@@ -103,12 +138,15 @@ public sealed partial class PhysicsWorld
         MarkMassPending(body);
     }
 
-    private void Detach(Collider collider)
+    /// <param name="bodyGoing">The body leaves the world next, taking its shapes out of the engine with it: the
+    /// engine drops a body's shapes one at a time from the front of its list, so a track's thousands would cost
+    /// thousands each.</param>
+    private void Detach(Collider collider, bool bodyGoing = false)
     {
         var body = collider.Body;
         if (body is null)
             return;
-        RemoveShapes(collider, body);
+        RemoveShapes(collider, body, bodyGoing);
         // From the end: a body losing all its colliders loses them last first.
         body.Colliders.RemoveAt(body.Colliders.LastIndexOf(collider));
         collider.Body = null;
@@ -126,12 +164,13 @@ public sealed partial class PhysicsWorld
         MarkMassPending(body);
     }
 
-    private void RemoveShapes(Collider collider, PhysicsBody body)
+    private void RemoveShapes(Collider collider, PhysicsBody body, bool bodyGoing = false)
     {
         var shapes = collider.Shapes;
         if (shapes is null)
             return;
-        body.RemoveShapes(shapes);
+        if (!bodyGoing)
+            body.RemoveShapes(shapes);
         for (var i = 0; i < shapes.Count; i++)
             _shapeOwners.Remove(shapes[i].ShapeId);
         shapes.Clear();

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _massPending = new();
+    private readonly List<(Collider Collider, Rigidbody? Owner)> _moving = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly uint[] _layerCollisions = new uint[PhysicsLayers.Count];
     private bool _topologyDirty;
@@ -165,7 +166,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         rigidbody.StoreVelocities(body.Body.Velocity, body.Body.AngularVelocity);
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
-            Detach(body.Colliders[i]);
+            Detach(body.Colliders[i], bodyGoing: true);
         RemoveBody(body);
         rigidbody.Body = null;
         _topologyDirty = true;
