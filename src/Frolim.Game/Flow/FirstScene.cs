@@ -81,6 +81,7 @@ public static class FirstScene
         {
             DebugPanels.Build();
             results.ShowInDebugPanel();
+            LibraryDemoPages.Register();
         }
         host.SetActive(true);
         return main;

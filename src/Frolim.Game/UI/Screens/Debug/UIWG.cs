@@ -18,6 +18,7 @@ public sealed class UIWG : UIBase
     public const string Title = "调试";
     public const string LevelPage = "关卡";
     public const float Width = 340f;
+    public const int TabsPerRow = 3;
 
     /// <summary>Where the window first opens: 100 pixels down, clear of the frame-rate readout.</summary>
     public static readonly Vector2 Position = new(10f, 100f);
@@ -57,6 +58,7 @@ public sealed class UIWG : UIBase
         gui.EndWindow();
     }
 
+    /// <summary>Tabs in rows of <see cref="TabsPerRow"/>, so every page stays reachable inside the window's width.</summary>
     private void Tabs(GuiContext gui, IReadOnlyList<DebugPage> pages)
     {
         gui.BeginHorizontal();
@@ -64,6 +66,11 @@ public sealed class UIWG : UIBase
             _page = 0;
         for (var i = 0; i < pages.Count; i++)
         {
+            if ((i + 1) % TabsPerRow == 0)
+            {
+                gui.EndHorizontal();
+                gui.BeginHorizontal();
+            }
             if (gui.Toggle(_page == i + 1, pages[i].Title) && _page != i + 1)
                 _page = i + 1;
         }

@@ -100,6 +100,7 @@ public sealed partial class UISprites
             (IconHeartName, DrawIconHeart, default),
             (IconStarName, DrawIconStar, default),
             .. EconomyJobs(),
+            .. DigitJobs(),
             (IconConeName, DrawIconCone, default),
             (HandName, DrawHand, default),
         ];

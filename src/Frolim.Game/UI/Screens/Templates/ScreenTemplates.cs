@@ -23,6 +23,7 @@ public static class ScreenTemplates
         TryRegister(PathConst.UISettingPath, () => SettingTemplate.Build(sprites));
         TryRegister(PathConst.UIRankPath, () => RankTemplate.Build(sprites));
         TryRegister(UIHall.UIWGPath, DebugTemplate.Build);
+        TryRegister(UILibraryDemos.Path, () => LibraryDemoTemplate.Build(sprites));
         TryRegister(PathConst.UISkinPath, () => ShopTemplate.Build(sprites));
         TryRegister(UISkinPageDrag.ItemPath, () => ShopTemplate.Item(sprites));
         TryRegister(PathConst.UISkinReward, () => SkinRewardTemplate.Build(sprites));
