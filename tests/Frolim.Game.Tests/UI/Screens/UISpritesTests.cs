@@ -26,12 +26,38 @@ public sealed class UISpritesTests
         if (name != UISprites.WhiteName)
             Assert.Equal(0, texture.GetPixel32(0, texture.Height - 1).A);
         var centreAlpha = texture.GetPixel32(texture.Width / 2, texture.Height / 2).A;
+        if (name.StartsWith(UISprites.DigitNamePrefix, StringComparison.Ordinal))
+            return;
         if (name is UISprites.RingName or UISprites.IconGearName or UISprites.IconRetryName or UISprites.SelectMarkName or UISprites.SelectBoxName)
             Assert.Equal(0, centreAlpha);
         else if (name is UISprites.PageDotName or UISprites.BurstName)
             Assert.True(centreAlpha > 40, $"{name}: a faint centre, alpha {centreAlpha}");
         else
             Assert.True(centreAlpha > 150, $"{name}: centre alpha {centreAlpha}");
+    }
+
+    /// <summary>A digit's picture lights the segments of its figure: top, top right, bottom right, bottom, bottom left, top left, middle.</summary>
+    [Theory]
+    [InlineData(0, "1111110")]
+    [InlineData(1, "0110000")]
+    [InlineData(2, "1101101")]
+    [InlineData(4, "0110011")]
+    [InlineData(7, "1110000")]
+    [InlineData(8, "1111111")]
+    public void A_digit_lights_exactly_the_segments_of_its_figure(int digit, string lit)
+    {
+        var texture = Set.Digit(digit).Texture;
+        float w = texture.Width, h = texture.Height;
+        Vector2[] middles =
+        [
+            new(w / 2, h - 8), new(w - 9, h * 0.75f - 2), new(w - 9, h * 0.25f + 2), new(w / 2, 8),
+            new(9, h * 0.25f + 2), new(9, h * 0.75f - 2), new(w / 2, h / 2),
+        ];
+        for (var s = 0; s < 7; s++)
+        {
+            var alpha = texture.GetPixel32((int)middles[s].X, (int)middles[s].Y).A;
+            Assert.True(lit[s] == '1' ? alpha > 150 : alpha == 0, $"digit {digit} segment {s}: alpha {alpha}");
+        }
     }
 
     [Fact]
