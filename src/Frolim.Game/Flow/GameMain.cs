@@ -57,6 +57,11 @@ public sealed partial class GameMain : Component
     public OtherCfg otherCfg = null!;
     public SkinCfg[] SkinCfg = Array.Empty<SkinCfg>();
 
+    /// <summary>The prize tables of the wheel, the super wheel and the nine boxes.</summary>
+    public TurntableCfg Turntable = new();
+    public TurntableCfg SuperTurntable = new();
+    public Rweard9boxCfg Reward9Box = new();
+
     /// <summary>Debug tools (the level skip on key "1"); off unless the host was started with --debug.</summary>
     public bool DebugEnabled;
 
@@ -72,6 +77,9 @@ public sealed partial class GameMain : Component
         UserCfg = data.UserCfg;
         otherCfg = data.otherCfg;
         SkinCfg = data.SkinCfg;
+        Turntable = data.Turntable;
+        SuperTurntable = data.SuperTurntable;
+        Reward9Box = data.Reward9Box;
         GameConst.Configure(data.Settings);
     }
 

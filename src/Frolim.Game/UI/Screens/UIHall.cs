@@ -11,6 +11,7 @@ public sealed class UIHall : CusUIBase
     public const string BtnWG = "BtnWG";
     public const string BtnSetting = "BtnSetting";
     public const string BtnRank = "BtnRank";
+    public const string BtnWheel = "BtnWheel";
     public const string UIWGPath = "Game/UI/UIWG";
 
     public override void OnButtonClickCallBack(string buttonName, Button button)
@@ -29,6 +30,9 @@ public sealed class UIHall : CusUIBase
                 break;
             case BtnWG:
                 main.CreateUIByPath(UIWGPath);
+                break;
+            case BtnWheel:
+                main.CreateUIByPath(PathConst.UITurnTablePath);
                 break;
             case BtnSetting:
                 main.CreateUIByPath(PathConst.UISettingPath);

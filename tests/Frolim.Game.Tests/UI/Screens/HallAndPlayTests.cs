@@ -21,7 +21,7 @@ public sealed class HallAndPlayTests : IDisposable
         world.Frames(2);
         var hall = world.Panel<UIHall>(PathConst.UIHallPath);
         Assert.NotNull(hall);
-        Assert.Equal([UIHall.BtnStart, UIHall.BtnSkin, UIHall.BtnSetting], hall!.M_Buttons!.Select(b => b.Name));
+        Assert.Equal([UIHall.BtnStart, UIHall.BtnSkin, UIHall.BtnWheel, UIHall.BtnSetting], hall!.M_Buttons!.Select(b => b.Name));
 
         hall.OnButtonClickCallBack("BtnElsewhere", hall.M_Buttons![0]);
         Assert.Equal(SBGameStatus.GameStatus.Hall, world.Status);

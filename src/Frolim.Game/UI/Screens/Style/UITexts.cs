@@ -39,7 +39,6 @@ public static class UITexts
     public const string Wheel = "wheel.title";
     public const string SuperWheel = "wheel.super";
     public const string Spin = "wheel.spin";
-    public const string FreeSpin = "wheel.free";
     public const string Boxes = "box.title";
     public const string BestPrize = "box.best";
     public const string FiveKeys = "box.keys";

@@ -9,12 +9,12 @@ namespace Frolim.Game.Screens;
 /// <summary>
 /// The hall, laid out by <see cref="HallLayout"/>: gold and the top bar's buttons over the sky, the title above
 /// the track, round buttons in the side columns, the level and a large start button in the band below the track.
-/// The settings gear is always there; the skin and debug buttons only when their panels exist; the leaderboard
-/// button and the house-ad slot only when a game-data server is set.
+/// The settings gear is always there; the skin, wheel and debug buttons only when their panels exist, the wheel's
+/// only while a free spin waits; the leaderboard button and the house-ad slot only when a game-data server is set.
 /// </summary>
 public static class HallTemplate
 {
-    public static Entity Build(UISprites s, bool withSkins, bool withDebug, bool withOnline = false)
+    public static Entity Build(UISprites s, bool withSkins, bool withWheel, bool withDebug, bool withOnline = false)
     {
         var root = ScreenRoot("UIHall");
         var hall = root.AddComponent<UIHall>();
@@ -36,6 +36,12 @@ public static class HallTemplate
         buttons.Add(Button(holder.Entity, s, UIHall.BtnStart, UIPalette.Mint, Centre, Vector2.Zero, new Vector2(440f, 150f), UITexts.Play, s.IconPlay, 66));
         if (withSkins)
             buttons.Add(RoundButton(root, s, UIHall.BtnSkin, UIPalette.Sky, HallLayout.LeftColumnAnchor, HallLayout.LeftColumnSlot(0), HallLayout.RoundButton, s.IconSkin, UITexts.Skins));
+        if (withWheel)
+        {
+            var wheel = RoundButton(root, s, UIHall.BtnWheel, UIPalette.Sun, HallLayout.LeftColumnAnchor, HallLayout.LeftColumnSlot(1), HallLayout.RoundButton, s.Wheel, UITexts.Spin);
+            buttons.Add(wheel);
+            root.AddComponent<HallWheelOffer>().button = wheel.Entity;
+        }
         buttons.Add(RoundButton(root, s, UIHall.BtnSetting, UIPalette.Sky, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(0), HallLayout.RoundButton * 0.8f, s.IconGear));
         if (withDebug)
             buttons.Add(RoundButton(root, s, UIHall.BtnWG, UIPalette.Lilac, HallLayout.TopBarAnchor, HallLayout.TopBarSlot(1), HallLayout.RoundButton * 0.8f, s.IconBug));

@@ -15,6 +15,7 @@ public static class ScreenTemplates
         ArgumentNullException.ThrowIfNull(sprites);
         TryRegister(PathConst.UIHallPath, () => HallTemplate.Build(sprites,
             withSkins: Resources.Contains(PathConst.UISkinPath),
+            withWheel: Resources.Contains(PathConst.UITurnTablePath),
             withDebug: GameMain.Ins is { DebugEnabled: true } && Resources.Contains(UIHall.UIWGPath),
             withOnline: GameMain.Ins?.Online is { HasServer: true } && Resources.Contains(PathConst.UIRankPath)));
         TryRegister(PathConst.UIPlayPath, () => PlayTemplate.Build(sprites));
@@ -27,6 +28,8 @@ public static class ScreenTemplates
         TryRegister(PathConst.UISkinPath, () => ShopTemplate.Build(sprites));
         TryRegister(UISkinPageDrag.ItemPath, () => ShopTemplate.Item(sprites));
         TryRegister(PathConst.UISkinReward, () => SkinRewardTemplate.Build(sprites));
+        TryRegister(PathConst.UITurnTablePath, () => WheelTemplate.Build(sprites, super: false));
+        TryRegister(PathConst.UITurnTableSurperPath, () => WheelTemplate.Build(sprites, super: true));
     }
 
     private static void TryRegister(string key, Func<object> builder)

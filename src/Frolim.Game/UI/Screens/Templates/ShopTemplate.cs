@@ -121,7 +121,8 @@ public static class ShopTemplate
 
     private static SkinCfg? Catalogue(SkinCfg[] catalogues, int position) => position < catalogues.Length ? catalogues[position] : null;
 
-    private static RectTransform GoldChip(Entity root, UISprites s)
+    /// <summary>The top bar's gold counter; the returned rectangle is where flying coins land.</summary>
+    public static RectTransform GoldChip(Entity root, UISprites s)
     {
         var chip = Image(root, "Gold", s.Pill, UIPalette.HudChip, TopLeft, HallLayout.GoldChip, new Vector2(230f, 68f), sliced: true);
         Image(chip.Entity, "Coin", s.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f));
