@@ -1,3 +1,6 @@
+using Frolim.Engine.Storage;
+using Frolim.Framework.Platform;
+using Frolim.Game.Journal;
 using Microsoft.Data.Sqlite;
 
 namespace Frolim.Report.Tests;
@@ -14,9 +17,9 @@ public sealed class FunnelReportTests : IDisposable
         Directory.Delete(_directory, recursive: true);
     }
 
-    private string Events => Path.Combine(_directory, "app-events.jsonl");
+    private string Events => Path.Combine(_directory, AppEvents.FileName);
 
-    private string Journal => Path.Combine(_directory, JournalReader.FileName);
+    private string Journal => Path.Combine(_directory, PlayJournal.FileName);
 
     private static string Event(string name) => $"{{\"time\":\"2026-01-01T00:00:00Z\",\"kind\":\"event\",\"name\":\"{name}\"}}";
 
@@ -103,7 +106,7 @@ public sealed class FunnelReportTests : IDisposable
     [Fact]
     public void The_store_gives_the_saved_level_counted_from_1_and_the_gold()
     {
-        using (var connection = new SqliteConnection($"Data Source={Path.Combine(_directory, StoreSummary.FileName)};Pooling=False"))
+        using (var connection = new SqliteConnection($"Data Source={PreferencesPaths.StoreFile(_directory)};Pooling=False"))
         {
             connection.Open();
             using SqliteCommand command = connection.CreateCommand();
@@ -112,7 +115,7 @@ public sealed class FunnelReportTests : IDisposable
             command.ExecuteNonQuery();
         }
 
-        StoreSummary store = StoreSummary.Read(Path.Combine(_directory, StoreSummary.FileName));
+        StoreSummary store = StoreSummary.Read(PreferencesPaths.StoreFile(_directory));
 
         Assert.Equal(new StoreSummary(42, 2050, null), store);
     }
@@ -120,9 +123,9 @@ public sealed class FunnelReportTests : IDisposable
     [Fact]
     public void A_store_that_is_not_a_database_is_a_problem_not_a_crash()
     {
-        File.WriteAllText(Path.Combine(_directory, StoreSummary.FileName), "this is not SQLite at all, just text of some length");
+        File.WriteAllText(PreferencesPaths.StoreFile(_directory), "this is not SQLite at all, just text of some length");
 
-        StoreSummary store = StoreSummary.Read(Path.Combine(_directory, StoreSummary.FileName));
+        StoreSummary store = StoreSummary.Read(PreferencesPaths.StoreFile(_directory));
 
         Assert.Null(store.Level);
         Assert.StartsWith("prefs.db cannot be read: ", store.Problem);
@@ -141,5 +144,5 @@ public sealed class FunnelReportTests : IDisposable
     }
 
     private FunnelReport Build() => FunnelReport.Build(EventsReader.Read(Events), JournalReader.Read(Journal),
-        StoreSummary.Read(Path.Combine(_directory, StoreSummary.FileName)));
+        StoreSummary.Read(PreferencesPaths.StoreFile(_directory)));
 }

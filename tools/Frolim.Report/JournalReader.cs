@@ -5,8 +5,6 @@ namespace Frolim.Report;
 /// <summary>Reads the play journal: one finished attempt per line with its length, deaths, revives and ads.</summary>
 internal static class JournalReader
 {
-    public const string FileName = "play-journal.jsonl";
-
     public static ReadResult<JournalAttempt> Read(string path)
     {
         var result = new ReadResult<JournalAttempt>();

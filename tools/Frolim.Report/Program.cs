@@ -1,3 +1,6 @@
+using Frolim.Engine.Storage;
+using Frolim.Framework.Platform;
+using Frolim.Game.Journal;
 using Frolim.Report;
 
 // frolim-report --data-dir DIR [--chart PATH]: the level funnel of one data directory.
@@ -24,9 +27,9 @@ if (dataDir is null || !Directory.Exists(dataDir))
     return 2;
 }
 FunnelReport report = FunnelReport.Build(
-    EventsReader.Read(Path.Combine(dataDir, "app-events.jsonl")),
-    JournalReader.Read(Path.Combine(dataDir, JournalReader.FileName)),
-    StoreSummary.Read(Path.Combine(dataDir, StoreSummary.FileName)));
+    EventsReader.Read(Path.Combine(dataDir, AppEvents.FileName)),
+    JournalReader.Read(Path.Combine(dataDir, PlayJournal.FileName)),
+    StoreSummary.Read(PreferencesPaths.StoreFile(dataDir)));
 FunnelText.Write(report, Console.Out);
 chart ??= Path.Combine(dataDir, "funnel.png");
 FunnelChart.Save(report, chart);

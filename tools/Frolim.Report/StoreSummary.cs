@@ -5,12 +5,10 @@ namespace Frolim.Report;
 /// <summary>Where the saved game stands: its level (counted from 1) and its gold, read without touching the store.</summary>
 internal sealed record StoreSummary(long? Level, int? Gold, string? Problem)
 {
-    public const string FileName = "prefs.db";
-
     public static StoreSummary Read(string path)
     {
         if (!File.Exists(path))
-            return new StoreSummary(null, null, $"{FileName} is missing: no saved level or gold");
+            return new StoreSummary(null, null, $"{Path.GetFileName(path)} is missing: no saved level or gold");
         try
         {
             using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
@@ -21,7 +19,7 @@ internal sealed record StoreSummary(long? Level, int? Gold, string? Problem)
         }
         catch (SqliteException exception)
         {
-            return new StoreSummary(null, null, $"{FileName} cannot be read: {exception.Message}");
+            return new StoreSummary(null, null, $"{Path.GetFileName(path)} cannot be read: {exception.Message}");
         }
     }
 
