@@ -5,7 +5,7 @@ namespace Frolim.Server.Tests;
 /// every acknowledged result is on the board and the ranks agree with the results.
 /// </summary>
 [Collection("Load")]
-public sealed class LoadTests(RedisServer redis) : IClassFixture<RedisServer>
+public sealed class LoadTests(RedisServer redis, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<RedisServer>
 {
     private const int Clients = 50;
 
@@ -25,6 +25,7 @@ public sealed class LoadTests(RedisServer redis) : IClassFixture<RedisServer>
                 server = await ChildServer.StartAsync(port, "--DataDir", folder);
             });
 
+            Report(load);
             Assert.True(load.Submits > Clients, $"only {load.Submits} results were acknowledged");
             await load.CheckBoardsAsync(server.MessageBase);
         }
@@ -53,9 +54,13 @@ public sealed class LoadTests(RedisServer redis) : IClassFixture<RedisServer>
                 await first.KillAsync();
             });
 
+        Report(load);
         Assert.True(load.Submits > Clients, $"only {load.Submits} results were acknowledged");
         await load.CheckBoardsAsync(second.MessageBase);
     }
+
+    private void Report(LoadRun load) =>
+        output.WriteLine($"{Clients} clients, {LoadRun.Seconds} s: {load.Submits} submits acknowledged, {load.Queries} queries, {load.Failures} failed while a server was down");
 }
 
 [CollectionDefinition("Load", DisableParallelization = true)]

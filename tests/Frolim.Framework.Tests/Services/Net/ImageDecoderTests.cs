@@ -48,17 +48,22 @@ public sealed class ImageDecoderTests : IDisposable
         Assert.Contains(why, problem);
     }
 
-    [Fact]
-    public void A_baseline_jpeg_decodes_to_its_own_size_and_colours()
+    [Theory]
+    [InlineData(16, 8, false, 0)]
+    [InlineData(16, 8, false, 1)]
+    [InlineData(40, 24, true, 0)]
+    [InlineData(40, 24, true, 2)]
+    [InlineData(13, 9, true, 1)]
+    public void A_baseline_jpeg_decodes_to_its_own_size_and_colours(int width, int height, bool subsampled, int restartInterval)
     {
-        var texture = ImageDecoder.Decode(TestJpeg.Encode(16, 8), "banner", out var problem);
+        var texture = ImageDecoder.Decode(TestJpeg.Encode(width, height, subsampled, restartInterval), "banner", out var problem);
 
         Assert.True(texture is not null, problem);
-        Assert.Equal((16, 8), (texture.Width, texture.Height));
-        foreach (var (x, y) in new[] { (0, 0), (15, 0), (3, 7), (12, 5) })
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        foreach (var (x, y) in new[] { (0, 0), (width - 1, 0), (3, height - 1), (width / 2, height / 2) })
         {
             var (r, g, b) = TestJpeg.Pattern(x, y);
-            var texel = texture.GetPixel32(x, 7 - y);
+            var texel = texture.GetPixel32(x, height - 1 - y);
             Assert.InRange(texel.R, r - 12, r + 12);
             Assert.InRange(texel.G, g - 12, g + 12);
             Assert.InRange(texel.B, b - 12, b + 12);
