@@ -1,5 +1,6 @@
 using Frolim.Engine;
 using OrvoBasic.Common;
+using Frolim.Framework.Tests.Common;
 
 namespace Frolim.Framework.Tests.Persistence;
 
@@ -12,25 +13,17 @@ public sealed class ConfigLoaderTests : IDisposable
 
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
-    private readonly List<(LogLevel Level, string Message)> _log = [];
-    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
-
-    public ConfigLoaderTests()
-    {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageLogged += OnLogged;
-    }
+    private readonly EngineLogCapture _capture = new();
 
     public void Dispose()
     {
-        EngineLog.MessageLogged -= OnLogged;
-        EngineLog.ConsoleEnabled = _consoleWas;
+        _capture.Dispose();
         _isolated.Dispose();
     }
 
-    private void OnLogged(LogLevel level, string message) => _log.Add((level, message));
+    private List<(LogLevel Level, string Message)> Log => _capture.Messages;
 
-    private IEnumerable<string> Errors => _log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    private IEnumerable<string> Errors => Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     public class Speeds
     {
@@ -117,7 +110,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var speeds = (Speeds)configs.LoadRes(Root + "nothing-here", typeof(Speeds))!;
 
         Assert.Equal((1, "default", 1), (speeds.Speed, speeds.Name, speeds.InitCalls));
-        Assert.Empty(_log);
+        Assert.Empty(Log);
     }
 
     [Fact]

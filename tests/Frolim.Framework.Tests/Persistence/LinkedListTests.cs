@@ -1,5 +1,6 @@
 using Frolim.Engine;
 using OrvoBasic.Common;
+using Frolim.Framework.Tests.Common;
 
 namespace Frolim.Framework.Tests.Persistence;
 
@@ -14,27 +15,15 @@ public sealed class LinkedListTests : IDisposable
     }
 
     private readonly DictionaryStorage _store = new();
-    private readonly List<string> _warnings = [];
-    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
-
-    public LinkedListTests()
-    {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageLogged += OnLogged;
-    }
+    private readonly EngineLogCapture _log = new();
 
     public void Dispose()
     {
-        EngineLog.MessageLogged -= OnLogged;
-        EngineLog.ConsoleEnabled = _consoleWas;
+        _log.Dispose();
         _isolated.Dispose();
     }
 
-    private void OnLogged(LogLevel level, string message)
-    {
-        if (level >= LogLevel.Warning)
-            _warnings.Add(message);
-    }
+    private List<string> Warnings => _log.Messages.Where(m => m.Level >= LogLevel.Warning).Select(m => m.Message).ToList();
 
     private SLinkList<Mail> Bind()
     {
@@ -147,7 +136,7 @@ public sealed class LinkedListTests : IDisposable
         Assert.Equal(expected, Order(reread));
         Assert.Equal(expected, BackOrder(reread));
         Assert.Equal(expected.Split(',').Length, reread.Count);
-        Assert.Empty(_warnings);
+        Assert.Empty(Warnings);
     }
 
     [Fact]
@@ -207,10 +196,10 @@ public sealed class LinkedListTests : IDisposable
         Assert.Equal(expected, Order(list));
         Assert.Equal(expected, BackOrder(list));
         if (warning.Length > 0)
-            Assert.Contains(warning, Assert.Single(_warnings));
-        _warnings.Clear();
+            Assert.Contains(warning, Assert.Single(Warnings));
+        _log.Messages.Clear();
         Assert.Equal(expected, Order(Bind()));
-        Assert.Empty(_warnings);
+        Assert.Empty(Warnings);
         var keysBefore = _store.Values.Keys.ToList();
         var added = list.AddLast();
         Assert.DoesNotContain(added.Key + "_Subject", keysBefore);
@@ -224,7 +213,7 @@ public sealed class LinkedListTests : IDisposable
 
         var list = Bind();
 
-        Assert.Contains("next element number of -4", _warnings[0]);
+        Assert.Contains("next element number of -4", Warnings[0]);
         Assert.Equal("a", Order(list));
         Assert.Equal("inbox_1", list.AddLast().Key);
     }

@@ -4,7 +4,7 @@ using Frolim.Engine.UI;
 namespace OrvoBasic.UI;
 
 /// <summary>A number drawn into a fixed row of digit images, aligned right (optionally zero-padded) or left.</summary>
-public sealed class UINumber : UINumBase
+public sealed class UINumber : UIDigitsBase
 {
     public enum AlignType
     {
@@ -13,26 +13,10 @@ public sealed class UINumber : UINumBase
     }
 
     public AlignType align;
-    public NumFont? font;
-    public List<Image?> numbers = [];
     public bool showZreo;
 
-    private long _value = long.MinValue;
-
-    public override long Value
-    {
-        get => _value;
-        set
-        {
-            if (_value == value)
-                return;
-            _value = value;
-            SetNum(value);
-        }
-    }
-
     /// <summary>Draws <paramref name="num"/> (a negative as 0); more digits than slots show only the first ones.</summary>
-    public void SetNum(long num)
+    public override void SetNum(long num)
     {
         Span<byte> digits = stackalloc byte[MaxDigits];
         int count = WriteDigits(Math.Max(0, num), digits);

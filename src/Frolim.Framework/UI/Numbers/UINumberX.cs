@@ -9,7 +9,7 @@ namespace OrvoBasic.UI;
 /// A number drawn with as many digit images as it needs, spaced <see cref="space"/> apart and aligned right,
 /// centred or left; digit images are its children, made as the number grows and hidden when it shrinks.
 /// </summary>
-public sealed class UINumberX : UINumBase
+public sealed class UINumberX : UIDigitsBase
 {
     public enum AlignType
     {
@@ -19,27 +19,11 @@ public sealed class UINumberX : UINumBase
     }
 
     public AlignType align;
-    public NumFont? font;
     public float space;
-    public List<Image?> numbers = [];
     public bool inited;
 
-    private long _value = long.MinValue;
-
-    public override long Value
-    {
-        get => _value;
-        set
-        {
-            if (_value == value)
-                return;
-            _value = value;
-            SetNum(value);
-        }
-    }
-
     /// <summary>Draws <paramref name="num"/> (a negative as 0).</summary>
-    public void SetNum(long num)
+    public override void SetNum(long num)
     {
         if (!inited)
             CollectChildren();

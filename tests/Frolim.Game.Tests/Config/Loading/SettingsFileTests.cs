@@ -1,5 +1,6 @@
 using Frolim.Engine;
 using Frolim.Game.Data;
+using Frolim.Framework.Tests.Common;
 
 namespace Frolim.Game.Tests.Config.Loading;
 
@@ -8,27 +9,15 @@ public sealed class SettingsFileTests : IDisposable
 {
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
-    private readonly List<string> _errors = [];
-    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
-
-    public SettingsFileTests()
-    {
-        EngineLog.ConsoleEnabled = false;
-        EngineLog.MessageLogged += OnLogged;
-    }
+    private readonly EngineLogCapture _log = new();
 
     public void Dispose()
     {
-        EngineLog.MessageLogged -= OnLogged;
-        EngineLog.ConsoleEnabled = _consoleWas;
+        _log.Dispose();
         _isolated.Dispose();
     }
 
-    private void OnLogged(LogLevel level, string message)
-    {
-        if (level >= LogLevel.Error)
-            _errors.Add(message);
-    }
+    private List<string> Errors => _log.Messages.Where(m => m.Level >= LogLevel.Error).Select(m => m.Message).ToList();
 
     [Fact]
     public void A_settings_file_given_on_the_command_line_replaces_the_shipped_one()
@@ -41,7 +30,7 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal("http://127.0.0.1:8080", data.Settings.GameDataServerBaseAddress);
         Assert.Equal("", data.Settings.ConfigServerBaseAddress);
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
     }
 
     /// <summary>The file's content (null: no file), what the one error says.</summary>
@@ -68,7 +57,7 @@ public sealed class SettingsFileTests : IDisposable
         GameData data = GameData.Load(assets.Directory);
 
         Assert.Equal(("", ""), (data.Settings.ConfigServerBaseAddress, data.Settings.GameDataServerBaseAddress));
-        string error = Assert.Single(_errors);
+        string error = Assert.Single(Errors);
         Assert.Contains(file, error);
         Assert.Contains(reason, error);
     }
@@ -81,7 +70,7 @@ public sealed class SettingsFileTests : IDisposable
 
         GameData.Load(assets.Directory);
 
-        string error = Assert.Single(_errors);
+        string error = Assert.Single(Errors);
         Assert.Contains("$.ConfigServerBaseAddress: expected an empty string or an http(s) base address", error);
         Assert.Contains("more characters)", error);
         Assert.True(error.Length < 1_000, $"{error.Length} characters echoed");
