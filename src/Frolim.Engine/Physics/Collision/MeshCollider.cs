@@ -20,6 +20,8 @@ public sealed class MeshCollider : Collider
     private Vector2[] _uvs = [];
     private bool _convex;
     [CloneSkip] private int[]? _triangleSource;
+    [CloneSkip] private PointCloudShape? _hull;
+    [CloneSkip] private bool _hullRefused;
 
     /// <summary>True: the convex hull of the vertices (dynamic bodies). False: the triangles themselves.</summary>
     public bool Convex
@@ -60,6 +62,8 @@ public sealed class MeshCollider : Collider
         _vertices = vertices.ToArray();
         _indices = indices.ToArray();
         _uvs = uvs.ToArray();
+        _hull = null;
+        _hullRefused = false;
         MarkShapeDirty();
     }
 
@@ -79,13 +83,15 @@ public sealed class MeshCollider : Collider
     {
         if (_vertices.Length == 0 || _indices.Length == 0)
             return;
+        if (_convex)
+        {
+            BuildHull(localToBody, shapes);
+            return;
+        }
         var points = new JVector[_vertices.Length];
         for (var i = 0; i < points.Length; i++)
             points[i] = JitterMath.ToJ(Vector3.Transform(_vertices[i], localToBody));
-        if (_convex)
-            BuildHull(points, shapes);
-        else
-            BuildTriangles(points, shapes);
+        BuildTriangles(points, shapes);
     }
 
     internal bool LookupTextureCoord(int triangle, in Vector3 barycentric, out Vector2 uv, out int sourceTriangle)
@@ -102,16 +108,34 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
-    private void BuildHull(JVector[] points, List<RigidBodyShape> shapes)
+    /// <summary>
+    /// The hull of the vertices as given is built once per mesh and then only placed: building it costs about a
+    /// fifth of a millisecond, and a caught roll wobbling in its bowl changes its scale in the body in every step.
+    /// </summary>
+    private void BuildHull(in Matrix4x4 localToBody, List<RigidBodyShape> shapes)
     {
-        try
+        if (_hull is null && !_hullRefused)
         {
-            shapes.Add(new PointCloudShape(points));
+            var points = new JVector[_vertices.Length];
+            for (var i = 0; i < points.Length; i++)
+                points[i] = JitterMath.ToJ(_vertices[i]);
+            try
+            {
+                _hull = new PointCloudShape(points);
+            }
+            catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
+            {
+                _hullRefused = true;
+                EngineLog.Error($"Convex mesh collider on '{Entity.Path}' has no volume ({exception.Message}); it has no shape");
+            }
         }
-        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
-        {
-            EngineLog.Error($"Convex mesh collider on '{Entity.Path}' has no volume ({exception.Message}); it has no shape");
-        }
+        if (_hull is null)
+            return;
+        var translation = localToBody.Translation;
+        if (JitterMath.IsIdentityLinear(localToBody) && translation.LengthSquared() < 1e-12f)
+            shapes.Add(_hull.Clone());
+        else
+            shapes.Add(new TransformedShape(_hull, JitterMath.ToJ(translation), JitterMath.LinearToJ(localToBody)));
     }
 
     private void BuildTriangles(JVector[] points, List<RigidBodyShape> shapes)

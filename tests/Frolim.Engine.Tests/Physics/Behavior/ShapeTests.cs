@@ -31,6 +31,8 @@ public sealed class ShapeTests : IDisposable
         { "capsule lying along x", e => { var c = e.AddComponent<CapsuleCollider>(); c.Radius = 0.5f; c.Height = 3f; c.Direction = 0; }, 0.5f },
         { "convex hull of an engine box mesh", e => ConvexFrom(e, MeshBuilder.CreateBox(new Vector3(1f, 2f, 1f))), 1f },
         { "convex hull of an engine cylinder mesh", e => ConvexFrom(e, MeshBuilder.CreateCylinder(0.5f, 1f)), 0.5f },
+        { "convex hull scaled by its object", e => { e.Transform.LocalScale = new Vector3(2f); ConvexFrom(e, MeshBuilder.CreateBox(Vector3.One)); }, 1f },
+        { "convex hull on a raised child", e => ConvexFrom(new Entity("Hull", e) { Transform = { LocalPosition = new Vector3(0f, 0.5f, 0f) } }, MeshBuilder.CreateBox(Vector3.One)), 0f },
     };
 
     [Theory]
