@@ -114,6 +114,8 @@ public sealed class UIOver : CusUIBase
             failGroup?.SetActive(false);
             winGroup?.SetActive(true);
             OpenWinPanel();
+            if (main.UserCfg.UserKeyCount >= BoxOffer.KeysNeeded)
+                ComponentEx.Wait(this, BoxOffer.Delay, () => BoxOffer.TryOpen(GameMain.Ins));
         }
         else
         {

@@ -28,6 +28,7 @@ public static class ScreenTemplates
         TryRegister(PathConst.UISkinPath, () => ShopTemplate.Build(sprites));
         TryRegister(UISkinPageDrag.ItemPath, () => ShopTemplate.Item(sprites));
         TryRegister(PathConst.UISkinReward, () => SkinRewardTemplate.Build(sprites));
+        TryRegister(PathConst.UIReward9Box, () => BoxesTemplate.Build(sprites));
         TryRegister(PathConst.UITurnTablePath, () => WheelTemplate.Build(sprites, super: false));
         TryRegister(PathConst.UITurnTableSurperPath, () => WheelTemplate.Build(sprites, super: true));
     }
