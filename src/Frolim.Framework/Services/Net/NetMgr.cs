@@ -13,8 +13,8 @@ public sealed partial class NetMgr
 {
     public const uint MAINNUM = 10000;
 
-    /// <summary>The keyed-log channel of the messaging layer.</summary>
-    public const uint NetLogKey = 0x10000;
+    /// <summary>The keyed-log channel of the messaging layer ("net").</summary>
+    public const uint NetLogKey = LogHelper.Net;
 
     /// <summary>Length of the key that heads every reply.</summary>
     public const int KeyBytes = 4;

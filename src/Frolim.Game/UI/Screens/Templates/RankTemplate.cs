@@ -46,7 +46,7 @@ public static class RankTemplate
         panel.statusText = Label(card.Entity, "Status", "", 34, UIPalette.PlumSoft, Centre, new Vector2(0f, FirstRowY - RowHeight * 2.5f), new Vector2(540f, 150f), shadow: false);
 
         var own = Image(card.Entity, "Own", s.Pill, UIPalette.Sun.WithAlpha(0.35f), Centre, new Vector2(0f, -172f), new Vector2(560f, 64f), sliced: true);
-        panel.ownText = Label(own.Entity, "Text", "", 34, UIPalette.Plum, Centre, Vector2.Zero, new Vector2(540f, 56f), shadow: false);
+        panel.ownText = Label(own.Entity, "Text", "", 30, UIPalette.Plum, Centre, Vector2.Zero, new Vector2(540f, 56f), shadow: false);
 
         var nameButton = Button(card.Entity, s, UIRank.BtnName, UIPalette.Sky, Centre, new Vector2(60f, -258f), new Vector2(420f, 76f), null, null);
         panel.nameText = Label(nameButton.Entity, "Value", "", 34, Color.White, Centre, new Vector2(0f, 3f), new Vector2(400f, 66f));
