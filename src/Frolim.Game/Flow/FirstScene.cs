@@ -130,11 +130,16 @@ public static class FirstScene
         return root;
     }
 
-    /// <summary>A wide plane under the track, on the default layer so ground rays never see it.</summary>
+    /// <summary>
+    /// A wide plane under the track, on the default layer so ground rays never see it; below the water's body,
+    /// so open water shows its own blue and not the lawn's colour.
+    /// </summary>
+    public const float LawnDepth = -0.6f;
+
     private static void BuildLawn()
     {
         var lawn = new Entity("Lawn");
-        lawn.Transform.Position = new Vector3(0f, -0.05f, LawnSize.Y * 0.5f - 60f);
+        lawn.Transform.Position = new Vector3(0f, LawnDepth, LawnSize.Y * 0.5f - 60f);
         lawn.AddComponent<MeshFilter>().Mesh = MeshBuilder.CreatePlane(LawnSize.X, LawnSize.Y);
         var material = new Material(Shaders.Lit, "Lawn");
         var renderer = lawn.AddComponent<MeshRenderer>();

@@ -17,6 +17,8 @@ public static class GameplayMaterials
     public const string GroundSide = "GroundSide";
     public const string Water = "Water";
     public const string WaterRim = "WaterRim";
+    public const string WaterFoam = "WaterFoam";
+    public const string WaterBody = "WaterBody";
     public const string WheelTrack = "WheelTrack";
     public const string Waffle = "ConeWaffle";
     public const string Porcelain = "Porcelain";
@@ -67,7 +69,11 @@ public static class GameplayMaterials
 
         registry.Register(RollCream, Lit(RollCream, "#FFFBF5"));
         registry.Register(GroundSide, Lit(GroundSide, "#F7C8D8"));
-        registry.Register(WaterRim, Lit(WaterRim, "#D6F3FF"));
+        // The shore: a deep blue edge between the pale ground and the water.
+        registry.Register(WaterRim, Lit(WaterRim, "#2F9ED6"));
+        registry.Register(WaterFoam, Lit(WaterFoam, "#F4FCFF"));
+        // Drawn before the ground so the see-through surface over it shows it.
+        registry.Register(WaterBody, new Material(Shaders.Lit, WaterBody) { Color = Color.FromHex("#3FAEE6"), RenderQueue = RenderQueues.Geometry - 10 });
         var water = Lit(Water, "#FFFFFF");
         water.SetTexture(MainCfg._MainTex, mask);
         water.SetTexture(GroundLayer.AlphaTexture, mask);

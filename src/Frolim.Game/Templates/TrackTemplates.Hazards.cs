@@ -79,15 +79,36 @@ public static partial class TrackTemplates
         canvas.Depth = WaterLength;
         canvas.Renderer = renderer;
 
+        // Open water's surface is see-through until a roll paints it: its own blue body shows under it.
+        var body = TemplateKit.Child(tile, "WaterBody", new Vector3(0f, -0.3f, 0f));
+        TemplateKit.Show(body, MeshBuilder.CreatePlane(Width, WaterLength, 1, 1), GameplayMaterials.WaterBody);
+
         var rim = new MeshBuilder();
         foreach (var z in new[] { -h, h })
             rim.AddRoundedBox(new Vector3(0f, -0.12f, z), new Vector3(Width, 0.2f, 0.3f), 0.08f, 2);
         TemplateKit.Show(TemplateKit.Child(tile, "WaterRim"), rim.ToMesh("WaterRim"), GameplayMaterials.WaterRim);
+        AddRipples(tile);
 
         var sink = TemplateKit.Child(tile, "WaterTrigger", new Vector3(0f, -0.9f, 0f));
         TemplateKit.Box(sink, new Vector3(Width, 2f, WaterLength - 0.2f), trigger: true);
         sink.AddComponent<GlimWaterTrigger>();
         return tile;
+    }
+
+    /// <summary>Flat foam rings spread about the water, staggered so one is always growing.</summary>
+    private static void AddRipples(Entity tile)
+    {
+        var ring = new MeshBuilder().AddTorus(Vector3.Zero, 0.7f, 0.05f, 24, 4).ToMesh("Ripple");
+        Vector3[] places = [new(-2.2f, 0f, -1.2f), new(1.8f, 0f, 0.9f), new(-0.4f, 0f, 1.6f), new(2.6f, 0f, -1.5f), new(-2.8f, 0f, 1.2f), new(0.6f, 0f, -0.8f)];
+        var rings = new Transform[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var child = TemplateKit.Child(tile, "Ripple" + i, places[i] + new Vector3(0f, -0.05f, 0f));
+            child.Transform.LocalScale = new Vector3(1f, 0.3f, 1f);
+            TemplateKit.Show(child, ring, GameplayMaterials.WaterFoam);
+            rings[i] = child.Transform;
+        }
+        tile.AddComponent<WaterRipples>().rings = rings;
     }
 
     /// <summary>A road across the track with a car driving back and forth when the vehicle comes near.</summary>

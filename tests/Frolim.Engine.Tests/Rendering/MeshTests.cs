@@ -100,6 +100,7 @@ public sealed class MeshTests
         var mesh = new Mesh("grows");
         mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ]);
         mesh.SetUVs([Vector2.Zero, Vector2.UnitX, Vector2.UnitY]);
+        mesh.SetColors([Color.White, Color.White, Color.White]);
         mesh.SetTriangles([0, 2, 1]);
         mesh.Reserve(400, 1200, colors: true);
         Assert.Equal([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], mesh.Vertices.ToArray());
