@@ -8,6 +8,8 @@ public static class Program
     {
         if (args is [Soak.SoakRun.Verb, ..])
             return Soak.SoakRun.Run(args[1..], Console.Out);
+        if (args is [Rendering.InterleavedFrames.Verb, ..])
+            return Rendering.InterleavedFrames.Run(args[1..], Console.Out);
         if (args is [Net.ServerLoad.Verb, ..])
             return Net.ServerLoad.Run(args[1..], Console.Out);
         if (args is [Game.WinRates.Verb, ..])

@@ -68,14 +68,14 @@ public class LongTrackBenchmarks
         Raylib.EndDrawing();
     }
 
-    private static void DoubleTheLevel(GameData data)
+    internal static void DoubleTheLevel(GameData data)
     {
         TaskCfg.TaskStruct level = data.TaskCfg.taskStructs[LongestLevel - 1];
         level.taskItems = [.. level.taskItems, .. level.taskItems];
     }
 
     /// <summary>Warm lights spread over the stretch of track ahead of the main camera, each reaching the track.</summary>
-    private static void AddLightsInView(int count)
+    internal static void AddLightsInView(int count)
     {
         Transform camera = Camera.Main!.Transform;
         for (var i = 0; i < count; i++)

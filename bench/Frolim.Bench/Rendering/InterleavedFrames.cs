@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Frolim.Bench.Rendering;
+
+/// <summary>
+/// The real game's frames drawn several ways in one run, taking turns in blocks of a few frames, so every way
+/// sees the same load on a shared machine (one way after another, as the benchmark runner measures them, lets the
+/// load of the moment decide the ratios). Per way: median, p99 and mean frame time (step, draw, buffer swap), the
+/// main thread's CPU time per frame, and managed bytes per frame. Run under xvfb-run:
+/// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0]</c>
+/// (<c>--long</c>: level 30's tiles twice over, drawn with and without culling).
+/// </summary>
+internal static partial class InterleavedFrames
+{
+    public const string Verb = "frames";
+
+    private const int ThreadCpuClock = 3;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        bool longTrack = args.Contains("--long");
+        int level = longTrack ? LongTrackBenchmarks.LongestLevel : Option(args, "--level", 1);
+        int frames = Option(args, "--frames", 1800), block = Option(args, "--block", 10), busy = Option(args, "--busy", 0);
+        int lights = Option(args, "--lights", 0);
+        using var game = new WindowedGame(level, longTrack ? LongTrackBenchmarks.DoubleTheLevel : null);
+        using var anchor = new BareRaylibAnchor(game.Scene);
+        game.PlayInto(GameFrameBenchmarks.SecondsIntoLevel);
+        if (lights > 0)
+            LongTrackBenchmarks.AddLightsInView(lights);
+        Way[] ways = longTrack
+            ?
+            [
+                new("renderer, culling", () => Draw(game, plain: false, culling: true)),
+                new("renderer, no culling", () => Draw(game, plain: false, culling: false)),
+                new("one draw per object", () => Draw(game, plain: true, culling: false)),
+            ]
+            :
+            [
+                new("renderer", () => Draw(game, plain: false, culling: true)),
+                new("one draw per object", () => Draw(game, plain: true, culling: false)),
+                new("bare library", () => anchor.Draw(WindowedGame.Width, WindowedGame.Height)),
+            ];
+        using var threads = busy > 0 ? new BusyThreads(busy) : null;
+        int warmUp = block * ways.Length * 4;
+        for (var i = 0; i < frames + warmUp; i++)
+        {
+            Way way = ways[i / block % ways.Length];
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long cpu = ThreadCpuNanoseconds();
+            long start = Stopwatch.GetTimestamp();
+            game.Step();
+            Raylib.BeginDrawing();
+            way.Draw();
+            Raylib.EndDrawing();
+            if (i < warmUp)
+                continue;
+            way.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, (ThreadCpuNanoseconds() - cpu) / 1e6,
+                GC.GetAllocatedBytesForCurrentThread() - allocated, game.Session.Renderer.DrawCalls);
+        }
+        Report(output, ways, level, longTrack, busy, lights, block);
+        return 0;
+    }
+
+    private static void Draw(WindowedGame game, bool plain, bool culling)
+    {
+        game.Session.Plain = plain;
+        game.Session.Renderer.Culling = culling;
+        game.Session.Draw3D(WindowedGame.Width, WindowedGame.Height);
+    }
+
+    private static void Report(TextWriter output, Way[] ways, int level, bool longTrack, int busy, int lights, int block)
+    {
+        string what = longTrack ? $"level {level} twice over" : $"level {level}";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what}, {busy} busy threads, {lights} point lights, turns of {block} frames"));
+        output.WriteLine("| way | frames | median ms | p99 ms | mean ms | main-thread CPU median ms | B/frame | 3D draw calls | median / one draw per object | median / last way |");
+        output.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        double plain = ways[1].Median, last = ways[^1].Median;
+        foreach (Way way in ways)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {way.Name} | {way.Count} | {way.Median:0.00} | {way.P99:0.00} | {way.Mean:0.00} | {way.CpuMedian:0.00} | {way.BytesPerFrame:0.#} | {way.DrawCalls} | {way.Median / plain:0.00} | {way.Median / last:0.00} |"));
+        }
+    }
+
+    private static long ThreadCpuNanoseconds() => ClockGetTime(ThreadCpuClock, out TimeSpec t) == 0 ? t.Seconds * 1_000_000_000L + t.Nanoseconds : 0;
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int value) ? value : fallback;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private sealed class Way(string name, Action draw)
+    {
+        private readonly List<double> _ms = new(4096);
+        private readonly List<double> _cpu = new(4096);
+        private long _bytes;
+
+        public string Name { get; } = name;
+
+        public Action Draw { get; } = draw;
+
+        public int Count => _ms.Count;
+
+        public double Median => Percentile(_ms, 0.5);
+
+        public double P99 => Percentile(_ms, 0.99);
+
+        public double Mean => _ms.Count == 0 ? 0 : _ms.Average();
+
+        public double CpuMedian => Percentile(_cpu, 0.5);
+
+        public double BytesPerFrame => _ms.Count == 0 ? 0 : (double)_bytes / _ms.Count;
+
+        /// <summary>The renderer's calls in this way's last frame (the bare library's own are not counted).</summary>
+        public int DrawCalls { get; private set; }
+
+        public void Record(double ms, double cpu, long bytes, int drawCalls)
+        {
+            DrawCalls = drawCalls;
+            _ms.Add(ms);
+            _cpu.Add(cpu);
+            _bytes += bytes;
+        }
+
+        private static double Percentile(List<double> values, double q)
+        {
+            if (values.Count == 0)
+                return 0;
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * q) - 1)];
+        }
+    }
+}
