@@ -44,8 +44,12 @@ internal sealed unsafe class BareRaylibAnchor : IDisposable
         _pointCount = Raylib.GetShaderLocation(_shader, "pointCount");
     }
 
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(int width, int height)
     {
+        DrawCalls = 0;
         var uniforms = new FrameUniforms(_scene.RenderSettings, Sun());
         float aspect = width / (float)height;
         foreach (Frolim.Engine.Rendering.Camera camera in _scene.Cameras)
@@ -100,6 +104,7 @@ internal sealed unsafe class BareRaylibAnchor : IDisposable
             Frolim.Engine.Rendering.Color c = material.Color;
             _material.Maps[0].Color = new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
             Raylib.DrawMesh(gpu, _material, model);
+            DrawCalls++;
         }
     }
 

@@ -9,7 +9,8 @@ namespace Frolim.Bench.Rendering;
 /// The real game's frames drawn several ways in one run, taking turns in blocks of a few frames, so every way
 /// sees the same load on a shared machine (one way after another, as the benchmark runner measures them, lets the
 /// load of the moment decide the ratios). Per way: median, p99 and mean frame time (step, draw, buffer swap), the
-/// main thread's CPU time per frame, and managed bytes per frame. Run under xvfb-run:
+/// main thread's CPU time per frame and the part of it spent drawing the 3D (submitting; the software
+/// rasteriser's own threads are not in it), and managed bytes per frame. Run under xvfb-run:
 /// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0]</c>
 /// (<c>--long</c>: level 30's tiles twice over, drawn with and without culling).
 /// </summary>
@@ -18,6 +19,7 @@ internal static partial class InterleavedFrames
     public const string Verb = "frames";
 
     private const int ThreadCpuClock = 3;
+    private const string OneDraw = "one draw per object";
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -35,13 +37,13 @@ internal static partial class InterleavedFrames
             [
                 new("renderer, culling", () => Draw(game, plain: false, culling: true)),
                 new("renderer, no culling", () => Draw(game, plain: false, culling: false)),
-                new("one draw per object", () => Draw(game, plain: true, culling: false)),
+                new(OneDraw, () => Draw(game, plain: true, culling: false)),
             ]
             :
             [
                 new("renderer", () => Draw(game, plain: false, culling: true)),
-                new("one draw per object", () => Draw(game, plain: true, culling: false)),
-                new("bare library", () => anchor.Draw(WindowedGame.Width, WindowedGame.Height)),
+                new(OneDraw, () => Draw(game, plain: true, culling: false)),
+                new("bare library", () => anchor.Draw(WindowedGame.Width, WindowedGame.Height)) { Anchor = true },
             ];
         using var threads = busy > 0 ? new BusyThreads(busy) : null;
         int warmUp = block * ways.Length * 4;
@@ -53,12 +55,14 @@ internal static partial class InterleavedFrames
             long start = Stopwatch.GetTimestamp();
             game.Step();
             Raylib.BeginDrawing();
+            long drawCpu = ThreadCpuNanoseconds();
             way.Draw();
+            drawCpu = ThreadCpuNanoseconds() - drawCpu;
             Raylib.EndDrawing();
             if (i < warmUp)
                 continue;
             way.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, (ThreadCpuNanoseconds() - cpu) / 1e6,
-                GC.GetAllocatedBytesForCurrentThread() - allocated, game.Session.Renderer.DrawCalls);
+                drawCpu / 1e6, GC.GetAllocatedBytesForCurrentThread() - allocated, way.Anchor ? anchor.DrawCalls : game.Session.Renderer.DrawCalls);
         }
         Report(output, ways, level, longTrack, busy, lights, block);
         return 0;
@@ -76,13 +80,14 @@ internal static partial class InterleavedFrames
         string what = longTrack ? $"level {level} twice over" : $"level {level}";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what}, {busy} busy threads, {lights} point lights, turns of {block} frames"));
-        output.WriteLine("| way | frames | median ms | p99 ms | mean ms | main-thread CPU median ms | B/frame | 3D draw calls | median / one draw per object | median / last way |");
-        output.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
-        double plain = ways[1].Median, last = ways[^1].Median;
+        output.WriteLine("| way | frames | median ms | p99 ms | mean ms | main-thread CPU median ms | of it drawing the 3D, median ms | B/frame | 3D draw calls | median / one draw per object | median / bare library |");
+        output.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        double plain = Array.Find(ways, w => w.Name == OneDraw)!.Median;
+        double anchor = Array.Find(ways, w => w.Anchor)?.Median ?? double.NaN;
         foreach (Way way in ways)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {way.Name} | {way.Count} | {way.Median:0.00} | {way.P99:0.00} | {way.Mean:0.00} | {way.CpuMedian:0.00} | {way.BytesPerFrame:0.#} | {way.DrawCalls} | {way.Median / plain:0.00} | {way.Median / last:0.00} |"));
+                $"| {way.Name} | {way.Count} | {way.Median:0.00} | {way.P99:0.00} | {way.Mean:0.00} | {way.CpuMedian:0.00} | {way.DrawCpuMedian:0.00} | {way.BytesPerFrame:0.#} | {way.DrawCalls} | {way.Median / plain:0.00} | {(double.IsNaN(anchor) ? "—" : (way.Median / anchor).ToString("0.00", CultureInfo.InvariantCulture))} |"));
         }
     }
 
@@ -108,6 +113,7 @@ internal static partial class InterleavedFrames
     {
         private readonly List<double> _ms = new(4096);
         private readonly List<double> _cpu = new(4096);
+        private readonly List<double> _drawCpu = new(4096);
         private long _bytes;
 
         public string Name { get; } = name;
@@ -124,13 +130,18 @@ internal static partial class InterleavedFrames
 
         public double CpuMedian => Percentile(_cpu, 0.5);
 
+        public double DrawCpuMedian => Percentile(_drawCpu, 0.5);
+
         public double BytesPerFrame => _ms.Count == 0 ? 0 : (double)_bytes / _ms.Count;
 
-        /// <summary>The renderer's calls in this way's last frame (the bare library's own are not counted).</summary>
+        /// <summary>3D draw calls in this way's last frame.</summary>
         public int DrawCalls { get; private set; }
 
-        public void Record(double ms, double cpu, long bytes, int drawCalls)
+        public bool Anchor { get; init; }
+
+        public void Record(double ms, double cpu, double drawCpu, long bytes, int drawCalls)
         {
+            _drawCpu.Add(drawCpu);
             DrawCalls = drawCalls;
             _ms.Add(ms);
             _cpu.Add(cpu);
