@@ -2,6 +2,7 @@ using Frolim.Engine;
 using Frolim.Engine.Audio;
 using Frolim.Engine.Storage;
 using Frolim.Game;
+using OrvoBasic.AD;
 using OrvoBasic.Common;
 
 namespace Frolim.Bench.Game;
@@ -16,7 +17,8 @@ internal sealed class HeadlessGame
     /// <param name="audio">The sound device; with one, the profile's sound and music are switched on.</param>
     /// <param name="store">Saved data to start from; a fresh store when null.</param>
     /// <param name="debug">A --debug run: the debug button and the debug panels.</param>
-    public HeadlessGame(IAudioDevice? audio = null, MemoryPreferences? store = null, bool debug = false)
+    /// <param name="simulatedAds">The simulated ad network instead of none, so rewarded ads pay out.</param>
+    public HeadlessGame(IAudioDevice? audio = null, MemoryPreferences? store = null, bool debug = false, bool simulatedAds = false)
     {
         store ??= new MemoryPreferences();
         if (audio is not null)
@@ -25,6 +27,7 @@ internal sealed class HeadlessGame
             store.SetInt(UserCfg.MusicKey, 1);
         }
         Prefs.Current = store;
+        SimulatedNetwork.Enabled = simulatedAds;
         EventDispatch.Clear();
         EngineLog.MinimumLevel = LogLevel.Error;
         Clock = new ManualClock();
@@ -32,6 +35,9 @@ internal sealed class HeadlessGame
         _entered = Scene.Enter();
         var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
         Main = FirstScene.Build(Scene, boot, debug);
+        // The placeholder covers the screens while an ad plays, as in the host.
+        if (simulatedAds)
+            SimulatedAdView.Create();
         Frame();
     }
 

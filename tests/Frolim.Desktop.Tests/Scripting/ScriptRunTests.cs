@@ -39,6 +39,27 @@ public sealed class ScriptRunTests : IDisposable
     }
 
     [Fact]
+    public void A_script_opens_the_shop_fails_to_buy_with_too_little_gold_and_the_gold_stays()
+    {
+        HostRun run = Run(
+            "wait-for UIHall",
+            "tap BtnSkin",
+            "wait-for UISkin",
+            "tap BtnSpoon",
+            "drag -400 0 0.3",
+            "wait 1",
+            "tap SpoonSkin_10",
+            "wait 0.6",
+            "tap BtnBuy",
+            "expect-text \"Insufficient Balance\"",
+            "expect-gold 0",
+            "wait-for UISkin");
+
+        Assert.True(run.ExitCode == ExitCodes.Success, run.ToString());
+        Assert.Contains("all 12 commands done", run.Output);
+    }
+
+    [Fact]
     public void The_play_journal_counts_a_revive_that_the_analytics_events_cannot_see()
     {
         HostRun run = Run(["--debug"],
