@@ -9,7 +9,7 @@ import zlib
 from pathlib import Path
 
 WIDTH, HEIGHT = 240, 96
-OUT = Path("src/Frolim.Server/promotions")
+OUT = Path("src/Frolim.Server/PromotionFiles")
 
 
 def png(path, pixels):

@@ -6,7 +6,7 @@ using OrvoBasic.Common;
 namespace Frolim.Server.Promotions;
 
 /// <summary>
-/// The promoted items and their banners, read once at start-up from the promotions folder. Only banners named
+/// The promoted items and their banners, read once at start-up from the promotion files folder. Only banners named
 /// in the list and present as files are served, by name, from memory: no request reaches the file system.
 /// </summary>
 internal sealed class PromotionCatalog

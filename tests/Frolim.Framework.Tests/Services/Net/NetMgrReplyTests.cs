@@ -120,4 +120,32 @@ public sealed class NetMgrReplyTests(FaultServerFixture server) : IClassFixture<
             Assert.Contains(server.Received, received => received.SequenceEqual(body));
         Assert.Equal(Enumerable.Range(0, 256).Select(i => (byte)i), body);
     }
+
+    [Fact]
+    public void At_quit_a_result_still_being_sent_is_waited_for_and_then_dropped()
+    {
+        var net = NetPump.Manager(server.Route("echo"), new NetPump());
+        var body = "{\"quit\":true}"u8.ToArray();
+
+        net.Send(2, 5, body);
+        net.webchannel.FinishSends(TimeSpan.FromSeconds(10));
+
+        lock (server.Received)
+            Assert.Contains(server.Received, received => received.SequenceEqual(body));
+        Assert.Equal(0, net.webchannel.Pending);
+    }
+
+    [Fact]
+    public void At_quit_the_wait_for_a_server_that_never_answers_is_bounded()
+    {
+        var net = NetPump.Manager(server.Route("slow"), new NetPump());
+        net.Send(2, 5, []);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        net.webchannel.FinishSends(TimeSpan.FromMilliseconds(200));
+        net.Clear();
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"quitting waited {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(0, net.webchannel.Pending);
+    }
 }
