@@ -26,6 +26,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _benchScene = Hidden("--bench-scene", "Show the renderer's measuring scene instead of the game.");
     private readonly Option<bool> _noBatching = Hidden("--no-batching", "Draw every object with its own draw call.");
     private readonly Option<bool> _compareBatching = Hidden("--compare-batching", "Alternate batched and one-call-per-object frames; frame stats for both.");
+    private readonly Option<bool> _autoplaySpends = Flag("--autoplay-spends", "With --autoplay, the bot spends: after a won level it buys the cheapest skin it affords, takes the hall's free spin and opens the nine boxes; each level line adds its gold and skins.");
     private readonly Option<bool> _autoplayAdBonus = Hidden("--autoplay-ad-bonus", "With --autoplay, take the doubled bonus through the rewarded ad after each win.");
     private readonly Option<string?> _script = Value<string?>("--script", "FILE", "Run the UI script in FILE (tap, wait-for, expect-text, screenshot, ...); exit 1 when a line fails.", ValueParsers.Path);
     private readonly Option<string?> _record = Value<string?>("--record", "FILE", "Record every input event with its frame number and the seed into FILE.", ValueParsers.Path);
@@ -37,7 +38,7 @@ public sealed class HostCommandLine
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _server, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _script, _record, _replay, _assets];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _server, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _autoplaySpends, _script, _record, _replay, _assets];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -68,6 +69,7 @@ public sealed class HostCommandLine
         NoBatching = result.GetValue(_noBatching),
         CompareBatching = result.GetValue(_compareBatching),
         AutoplayAdBonus = result.GetValue(_autoplayAdBonus),
+        AutoplaySpends = result.GetValue(_autoplaySpends),
         ScriptPath = result.GetValue(_script),
         RecordPath = result.GetValue(_record),
         ReplayPath = result.GetValue(_replay),

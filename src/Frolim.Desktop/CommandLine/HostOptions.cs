@@ -40,6 +40,9 @@ public sealed record HostOptions
     /// <summary>Hidden: the bot of --autoplay takes the doubled bonus through the rewarded ad after each win.</summary>
     public bool AutoplayAdBonus { get; init; }
 
+    /// <summary>The bot buys skins, spins the free wheel and opens the nine boxes.</summary>
+    public bool AutoplaySpends { get; init; }
+
     /// <summary>The UI script to run, if any.</summary>
     public string? ScriptPath { get; init; }
 

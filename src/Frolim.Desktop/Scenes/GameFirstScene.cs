@@ -108,6 +108,7 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
             var bot = AutoplaySetup.Attach(scene, _options.Levels ?? 0, _options.Seed ?? 1, Output,
                 reportMemory: _options.Headless && !_options.FixedFrameClock);
             bot.TakesDoubledBonus = _options.AutoplayAdBonus;
+            bot.Spends = _options.AutoplaySpends;
             if (_options.ReplayOfAutoplay)
                 bot.Role = AutoplayRole.Watches;
             // In a window the last result stays up long enough to be read before the run ends.

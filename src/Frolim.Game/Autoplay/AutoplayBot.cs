@@ -67,6 +67,9 @@ public sealed class AutoplayBot : Component
     /// <summary>Where report lines are written, if anywhere.</summary>
     public TextWriter? Output;
 
+    /// <summary>After each won level the bot buys the cheapest skin it affords and takes the hall's free spin.</summary>
+    public bool Spends;
+
     public int LevelsPlayed { get; private set; }
 
     public AutoplayPlanner Planner => _planner;
@@ -130,6 +133,15 @@ public sealed class AutoplayBot : Component
             return;
         }
 
+        // A prize panel over any screen is played or closed first.
+        if (AutoplayEconomy.PanelButton(main) is { } panelButton)
+        {
+            _finger.Release();
+            if (panelButton.Length > 0)
+                TapAfterWait(panelButton);
+            return;
+        }
+
         switch (status)
         {
             case SBGameStatus.GameStatus.Hall:
@@ -137,7 +149,7 @@ public sealed class AutoplayBot : Component
                 _hallFrames++;
                 if (_pending is { } result && _hallFrames >= 2)
                     Report(result);
-                else if (!_quitAsked && _pending is null)
+                else if (!_quitAsked && _pending is null && !(Spends && WheelOffer.IsFree(main) && TapAfterWait(UIHall.BtnWheel)))
                     TapAfterWait(HallButton);
                 break;
             case SBGameStatus.GameStatus.Play:
@@ -151,6 +163,9 @@ public sealed class AutoplayBot : Component
                 break;
             case SBGameStatus.GameStatus.OverLoading:
                 _finger.Release();
+                // The nine boxes are on their way over this result.
+                if (main.isWin && main.UserCfg.UserKeyCount >= BoxOffer.KeysNeeded)
+                    break;
                 if (main.isWin && TakesDoubledBonus && !_bonusAdAsked)
                     _bonusAdAsked = TapAfterWait(DoubledBonusButton);
                 else
@@ -234,6 +249,12 @@ public sealed class AutoplayBot : Component
     private void Report(AutoplayLevelResult result)
     {
         _pending = null;
+        if (Spends && GameMain.Ins is { } main)
+        {
+            if (result.Won)
+                AutoplayEconomy.BuyCheapest(main);
+            result = result with { Gold = main.UserCfg.Gold, Skins = AutoplayEconomy.SkinsOwned(main) };
+        }
         if (ReportManagedMemory)
             result = result with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
         LevelsPlayed++;
