@@ -14,15 +14,11 @@ public sealed class DataFolderFaultTests : IDisposable
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "frolim-data-fault-" + Guid.NewGuid().ToString("N"));
-    private readonly string _dataPathBefore = Application.DataPath;
-    private readonly IPreferences _prefsBefore = Prefs.Current;
 
     public DataFolderFaultTests() => Directory.CreateDirectory(_dataDir);
 
     public void Dispose()
     {
-        Application.DataPath = _dataPathBefore;
-        Prefs.Current = _prefsBefore;
         ScratchDirectory.Delete(_dataDir);
         _isolated.Dispose();
     }

@@ -13,8 +13,6 @@ public sealed class FullDiskRunTests : IDisposable
 {
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
-    private readonly string _dataPathBefore = Application.DataPath;
-    private readonly IPreferences _prefsBefore = Prefs.Current;
     private readonly List<string> _errors = [];
 
     public FullDiskRunTests() => EngineLog.MessageLogged += OnLogged;
@@ -22,8 +20,6 @@ public sealed class FullDiskRunTests : IDisposable
     public void Dispose()
     {
         EngineLog.MessageLogged -= OnLogged;
-        Application.DataPath = _dataPathBefore;
-        Prefs.Current = _prefsBefore;
         _isolated.Dispose();
     }
 

@@ -8,13 +8,9 @@ public sealed class GameStartTests : IDisposable
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "frolim-game-start-" + Guid.NewGuid().ToString("N"));
-    private readonly string _dataPathBefore = Application.DataPath;
-    private readonly IPreferences _prefsBefore = Prefs.Current;
 
     public void Dispose()
     {
-        Application.DataPath = _dataPathBefore;
-        Prefs.Current = _prefsBefore;
         ScratchDirectory.Delete(_dataDir);
         _isolated.Dispose();
     }

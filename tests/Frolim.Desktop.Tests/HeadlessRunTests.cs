@@ -8,7 +8,6 @@ public sealed class HeadlessRunTests : IDisposable
 
     private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), "frolim-tests-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, string> _environment;
-    private readonly string _dataPathBefore = Application.DataPath;
 
     public HeadlessRunTests()
     {
@@ -19,7 +18,6 @@ public sealed class HeadlessRunTests : IDisposable
     public void Dispose()
     {
         EngineLog.MinimumLevel = LogLevel.Info;
-        Application.DataPath = _dataPathBefore;
         ScratchDirectory.Delete(_dataRoot);
         _isolated.Dispose();
     }

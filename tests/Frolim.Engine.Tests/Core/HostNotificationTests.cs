@@ -6,13 +6,11 @@ public sealed class HostNotificationTests : IDisposable
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
     private readonly SceneFixture _f = new();
-    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
 
     public HostNotificationTests() => EngineLog.ConsoleEnabled = false;
 
     public void Dispose()
     {
-        EngineLog.ConsoleEnabled = _consoleWas;
         _f.Dispose();
         _isolated.Dispose();
     }

@@ -9,7 +9,6 @@ public sealed class RoutineTests : IDisposable
 
     private readonly SceneFixture _f = new();
     private readonly List<string> _failures = [];
-    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
 
     public RoutineTests()
     {
@@ -20,7 +19,6 @@ public sealed class RoutineTests : IDisposable
     public void Dispose()
     {
         Scene.CallbackFailed -= OnFailed;
-        EngineLog.ConsoleEnabled = _consoleWas;
         _f.Dispose();
         _isolated.Dispose();
     }

@@ -5,8 +5,6 @@ public sealed class EngineLogNotificationTests : IDisposable
 {
     private readonly IDisposable _isolated = ProcessSlots.Isolate();
 
-    private readonly bool _consoleWas = EngineLog.ConsoleEnabled;
-    private readonly LogLevel _minimumWas = EngineLog.MinimumLevel;
     private readonly List<Action<LogLevel, string>> _attached = [];
 
     public EngineLogNotificationTests()
@@ -19,8 +17,6 @@ public sealed class EngineLogNotificationTests : IDisposable
     {
         foreach (var subscriber in _attached)
             EngineLog.MessageLogged -= subscriber;
-        EngineLog.ConsoleEnabled = _consoleWas;
-        EngineLog.MinimumLevel = _minimumWas;
         _isolated.Dispose();
     }
 
