@@ -15,8 +15,8 @@ public sealed class LightFlash : Component
 
     public float Peak { get; set; } = 4f;
     public float Seconds { get; set; } = 0.45f;
-    public float StartSize { get; set; } = 2.5f;
-    public float EndSize { get; set; } = 7f;
+    public float StartSize { get; set; } = 4f;
+    public float EndSize { get; set; } = 11f;
 
     private Light? _light;
     private GlowHalo? _halo;
