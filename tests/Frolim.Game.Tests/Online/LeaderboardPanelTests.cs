@@ -24,6 +24,40 @@ public sealed class LeaderboardPanelTests(BoardServer server) : IClassFixture<Bo
         Assert.Equal(0, world.Main.NetMgr!.webchannel.Pending);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    public void Online_the_leaderboard_button_and_the_banner_stand_clear_of_the_halls_other_parts(int width, int height)
+    {
+        using var world = new ScreensWorld(adjust: data => data.Settings.GameDataServerBaseAddress = server.BaseAddress, width: width, height: height);
+        world.Frames(2);
+        var hall = world.Panel<UIHall>(PathConst.UIHallPath)!.Entity;
+        hall.Find("HouseAd")!.Find("Frame")!.SetActive(true);
+        Frolim.Engine.UI.UISystem.For(world.Scene).UpdateLayout();
+
+        var parts = new List<(string Name, System.Numerics.Vector3 Low, System.Numerics.Vector3 High)>();
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        for (var i = 0; i < hall.Transform.ChildCount; i++)
+        {
+            var child = hall.Transform.GetChild(i).Entity;
+            if (child.GetComponent<Frolim.Engine.UI.RectTransform>() is not { } rect || !child.ActiveSelf || child.Name is "Dim" or "Title")
+                continue;
+            rect.GetWorldCorners(corners);
+            parts.Add((child.Name, corners[0], corners[2]));
+        }
+
+        foreach (var ours in parts.Where(p => p.Name is UIHall.BtnRank or "HouseAd"))
+        {
+            Assert.True(ours.Low.X >= 0 && ours.Low.Y >= 0 && ours.High.X <= width && ours.High.Y <= height, $"{ours.Name} leaves the screen");
+            foreach (var other in parts.Where(p => p.Name != ours.Name))
+            {
+                var apart = ours.High.X <= other.Low.X || other.High.X <= ours.Low.X || ours.High.Y <= other.Low.Y || other.High.Y <= ours.Low.Y;
+                Assert.True(apart, $"{ours.Name} covers {other.Name}");
+            }
+        }
+        Assert.Equal(2, parts.Count(p => p.Name is UIHall.BtnRank or "HouseAd"));
+    }
+
     [Fact]
     public void The_panel_shows_the_board_and_the_players_own_line()
     {
@@ -58,8 +92,11 @@ public sealed class LeaderboardPanelTests(BoardServer server) : IClassFixture<Bo
 
         Assert.StartsWith("Offline", panel.statusText!.Value);
         Assert.True(panel.retryButton!.ActiveSelf);
+        var states = new List<GameOnline.BoardState>();
+        world.Main.Online!.Changed += () => states.Add(world.Main.Online.State);
         Assert.True(world.Tap(UIRank.BtnRetry));
-        Assert.Equal(GameOnline.BoardState.Loading, world.Main.Online!.State);
+        Assert.True(Wait(world, () => world.Main.Online.State == GameOnline.BoardState.Offline));
+        Assert.Equal(GameOnline.BoardState.Loading, states[0]);
         Assert.True(world.Tap(UIRank.BtnClose));
         world.Frames(30);
         Assert.Null(world.Panel<UIRank>(PathConst.UIRankPath));

@@ -36,7 +36,10 @@ public static class HallLayout
     /// <summary>Right column, anchored top-right, slot 0 at the top.</summary>
     public static Vector2 RightColumnSlot(int slot) => new(-EdgeInset, ColumnTopY - Pitch * slot);
 
-    /// <summary>The house-ad banner, right, under the right column's first slot; it reaches a little toward the track.</summary>
+    /// <summary>
+    /// The house-ad banner, in the right column's slot 1 and reaching a little toward the track. Online, the
+    /// right column's slots 0 (the leaderboard) and 1 (this banner) are taken.
+    /// </summary>
     public static readonly Vector2 HouseAdSize = new(184f, 74f);
 
     public static Vector2 HouseAdSlot => new(-EdgeInset - 40f, ColumnTopY - Pitch * 1.1f);
