@@ -24,6 +24,7 @@ public sealed class GlimIceCream : Component
     public const float ToppingDropHeight = 5f;
     public const float ToppingSpread = 0.3f;
     public const float ScoopDropTime = 0.45f;
+    public const float PlayDropHeight = 1.5f;
     public const float ScoopStagger = 0.04f;
     public const float LandBounce = 1.1f;
     public const float ToEndTime = 1.1f;
@@ -124,6 +125,8 @@ public sealed class GlimIceCream : Component
         {
             var scoop = parent.GetChild(i);
             scoop.Entity.SetActive(true);
+            // From just above the cone: from their waiting place far up they would cross the whole screen.
+            scoop.LocalPosition = orginsVec[i] + Vector3.UnitY * PlayDropHeight;
             scoop.TweenLocalMove(orginsVec[i], ScoopDropTime).WithEase(Ease.OutBounce).WithDelay((i - _shown) * ScoopStagger).LinkTo(this);
         }
         _shown = dropIndex;

@@ -65,6 +65,26 @@ public sealed class IceCreamTests : IDisposable
         Assert.True(Vector3.Distance(home, world.Cone.Transform.LocalPosition) < 0.1f);
     }
 
+    [Fact]
+    public void Scoops_earned_in_play_drop_onto_the_cone_at_once_and_the_rest_wait()
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty");
+        world.Play();
+        world.Steps(70);
+        EventDispatch.Dispatch(EventConst.UpdateFallDownIce, 1.5f);
+        var scoops = world.Cone.parent!;
+        Assert.True(scoops.GetChild(0).Entity.ActiveSelf);
+        Assert.True(scoops.GetChild(0).LocalPosition.Y - world.Cone.orginsVec[0].Y <= GlimIceCream.PlayDropHeight + 1e-3f);
+        world.Steps((int)((GlimIceCream.ScoopDropTime + 10 * GlimIceCream.ScoopStagger) / 0.02f) + 5);
+        for (var i = 0; i < scoops.ChildCount; i++)
+        {
+            var scoop = scoops.GetChild(i);
+            Assert.Equal(i < 10, scoop.Entity.ActiveSelf);
+            if (i < 10)
+                Assert.True(Vector3.Distance(world.Cone.orginsVec[i], scoop.LocalPosition) < 1e-3f);
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(12)]
