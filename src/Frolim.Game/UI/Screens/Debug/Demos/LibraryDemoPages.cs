@@ -20,7 +20,6 @@ public static class LibraryDemoPages
     public const string OpenButton = "打开演示";
     public const int ShownLimit = 10;
 
-    private static readonly Random s_random = new();
     private static readonly Action<GuiContext> s_numbers = DrawNumbers;
     private static readonly Action<GuiContext> s_list = DrawList;
     private static readonly Action<GuiContext> s_merge = DrawMerge;
@@ -39,7 +38,7 @@ public static class LibraryDemoPages
         gui.Label(demos.gun is { open: true } ? "滚动中" : "点按钮滚到新数字");
         gui.BeginHorizontal();
         if (gui.Button(RollButton))
-            demos.RollTo(s_random.Next(0, UILibraryDemos.Largest + 1));
+            demos.RollTo(Random.Shared.Next(0, UILibraryDemos.Largest + 1));
         CloseDemo(gui);
         gui.EndHorizontal();
     }
@@ -65,7 +64,7 @@ public static class LibraryDemoPages
         gui.Label(Cached(s_highest, grid.CurrentIndex));
         gui.BeginHorizontal();
         if (gui.Button(ShuffleButton))
-            demos.Shuffle(s_random);
+            demos.Shuffle(Random.Shared);
         CloseDemo(gui);
         gui.EndHorizontal();
     }
