@@ -57,6 +57,7 @@ public sealed partial class GameMain
             // The bonus is paid once: a later loss or retry must not pay it again.
             var before = UserCfg.Gold;
             UserCfg.AddGold(UserCfg.GoldOffset);
+            BonusCoinsDue = UserCfg.Gold > before;
             if (UserCfg.GoldOffset != 0)
                 EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "level bonus {0} credited: gold {1} -> {2}", UserCfg.GoldOffset, before, UserCfg.Gold));
             UserCfg.GoldOffset = 0;

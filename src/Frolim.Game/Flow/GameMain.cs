@@ -36,6 +36,9 @@ public sealed partial class GameMain : Component
 
     public SBGameStatus.GameStatus GameStatus = SBGameStatus.GameStatus.None;
 
+    /// <summary>A level bonus was just credited: the hall flies its coins to its gold counter.</summary>
+    public bool BonusCoinsDue;
+
     /// <summary>Result of the level that ended last.</summary>
     public bool isWin;
 

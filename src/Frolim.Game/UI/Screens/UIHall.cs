@@ -1,3 +1,4 @@
+using OrvoBasic.Common;
 using Frolim.Engine.UI;
 using OrvoBasic.UI;
 
@@ -13,6 +14,24 @@ public sealed class UIHall : CusUIBase
     public const string BtnRank = "BtnRank";
     public const string BtnWheel = "BtnWheel";
     public const string UIWGPath = "Game/UI/UIWG";
+
+    public const int BonusCoins = 15;
+    public const float BonusCoinsDelay = 0.15f;
+
+    /// <summary>The gold counter, where a level bonus's coins land.</summary>
+    public RectTransform? goldRect;
+
+    /// <summary>Where a level bonus's coins start (the start button, just under the tapped result).</summary>
+    public RectTransform? bonusFrom;
+
+    protected override void OnFrame(float dt)
+    {
+        if (GameMain.Ins is not { BonusCoinsDue: true } main)
+            return;
+        main.BonusCoinsDue = false;
+        // One short wait, so the hall is laid out before the coins take their ends.
+        ComponentEx.Wait(this, BonusCoinsDelay, () => CoinFlight.Fly(bonusFrom, goldRect, BonusCoins));
+    }
 
     public override void OnButtonClickCallBack(string buttonName, Button button)
     {

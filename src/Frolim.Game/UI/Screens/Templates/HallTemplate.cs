@@ -25,6 +25,7 @@ public static class HallTemplate
         Image(chip.Entity, "Coin", s.Coin, Frolim.Engine.Rendering.Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f));
         var goldText = Label(chip.Entity, "Amount", "0", 40, Frolim.Engine.Rendering.Color.White, Centre, new Vector2(40f, 0f), new Vector2(140f, 60f), TextAnchor.MiddleLeft);
         root.AddComponent<UIGoldSyStem>().goldText = goldText;
+        hall.goldRect = chip.Entity.GetComponent<RectTransform>();
 
         var levelChip = Image(root, "LevelChip", s.Pill, UIPalette.HudChip, Bottom, HallLayout.LevelChip, new Vector2(250f, 66f), sliced: true);
         var level = Label(levelChip.Entity, "Level", "Level 1", 42, Frolim.Engine.Rendering.Color.White, Centre, Vector2.Zero, new Vector2(240f, 62f));
@@ -32,6 +33,7 @@ public static class HallTemplate
 
         var buttons = new List<Button>();
         var holder = Rect(root, "StartHolder", Bottom, HallLayout.Start, new Vector2(440f, 150f));
+        hall.bonusFrom = holder;
         holder.Entity.AddComponent<Breathe>();
         buttons.Add(Button(holder.Entity, s, UIHall.BtnStart, UIPalette.Mint, Centre, Vector2.Zero, new Vector2(440f, 150f), UITexts.Play, s.IconPlay, 66));
         if (withSkins)

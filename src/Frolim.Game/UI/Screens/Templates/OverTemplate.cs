@@ -19,6 +19,7 @@ public static class OverTemplate
         var root = ScreenRoot("UIOver");
         Dim(root, s);
         var over = root.AddComponent<UIOver>();
+        ShopTemplate.GoldChip(root, s);
         var card = Image(root, "Card", s.Panel, UIPalette.Cream, Centre, new Vector2(0f, 40f), new Vector2(600f, 780f), sliced: true);
 
         var win = Fill(card.Entity, "WinGroup").Entity;
