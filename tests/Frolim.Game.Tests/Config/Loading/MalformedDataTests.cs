@@ -14,6 +14,9 @@ public sealed class MalformedDataTests
     private const string Other = "data/OtherCfg.json";
     private const string User = "data/UserCfg.json";
     private const string Skin = "data/SkinCfg.json";
+    private const string Wheel = "data/TurntableCfg.json";
+    private const string SuperWheel = "data/SuperTurntableCfg.json";
+    private const string Boxes = "data/Rweard9boxCfg.json";
 
     /// <summary>file, text to replace, replacement, fragments the message must contain (after the file's path).</summary>
     public static TheoryData<string, string, string, string> Damage() => new()
@@ -50,6 +53,13 @@ public sealed class MalformedDataTests
         { Skin, "\"skinType\": \"Spoon\"", "\"skinType\": \"Bowl\"", "$[1].skinType: expected Spoon at position 1, found Bowl" },
         { Skin, "\"index\": 1,", "\"index\": 7,", "$[0].skinStructs[1].index: expected the skin's position 1, found 7" },
         { Skin, "\"ShopSpriteH\": \"Skin_Bowl_0_H\"", "\"ShopSpriteH\": \"\"", "$[0].skinStructs[0].ShopSpriteH: expected the name of a sprite" },
+        { Wheel, "\"value\": 100 }", "\"value\": -5 }", "$.TurnRewardStructs[0].value: expected an amount from 0 to 1000000, found -5" },
+        { Wheel, "\"GoldAddPrecent\", \"skinSelect\": 0, \"skinCfgIndex\": 0, \"value\": 10", "\"GoldAddPrecent\", \"skinSelect\": 0, \"skinCfgIndex\": 0, \"value\": 150", "$.TurnRewardStructs[2].value: expected a percentage from 0 to 100, found 150" },
+        { Wheel, "\"RewardSkin\", \"skinSelect\": 0, \"skinCfgIndex\": 1", "\"RewardSkin\", \"skinSelect\": 0, \"skinCfgIndex\": 2", "$.TurnRewardStructs[4].skinCfgIndex: expected a skin catalogue, 0 or 1, found 2" },
+        { SuperWheel, "\"goldSprite\": \"UI/Coin\"", "\"goldSprite\": \"\"", "$.goldSprite: expected the name of a sprite" },
+        { Boxes, "[5, 10, 15, 20, 30, 40, 60, 80, 100]", "[5, 10]", "$.PrecentValues: expected a chance for each of the 9 boxes, found 2" },
+        { Boxes, "[5, 10, 15, 20, 30, 40, 60, 80, 100]", "[5, 10, 15, 20, 30, 40, 60, 80, 120]", "$.PrecentValues[8]: expected a chance from 0 to 100, found 120" },
+        { Boxes, "{ \"type\": \"RewardSkin\"", "{ \"type\": \"GoldAddNum\"", "$.TurnRewardStructs[0].type: expected RewardSkin for the best prize, found GoldAddNum" },
     };
 
     [Theory]
@@ -73,6 +83,7 @@ public sealed class MalformedDataTests
         { Skin, "[]", "$: expected two skin catalogues (the bowl's, then the spoon's), found 0" },
         { Skin, "{}", "$: expected a list" },
         { Task, "[]", "$: expected an object" },
+        { Wheel, "{ \"goldSprite\": \"UI/Coin\", \"TurnRewardStructs\": [ { \"type\": \"GoldAddNum\", \"value\": 5 } ] }", "$.TurnRewardStructs: expected a prize for each of the 6 wheel segments, found 1" },
     };
 
     [Theory]
