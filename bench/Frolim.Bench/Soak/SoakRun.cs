@@ -8,7 +8,8 @@ namespace Frolim.Bench.Soak;
 
 /// <summary>
 /// The standing soak: the bot plays N levels headless on the real game (in-memory store, 1/60 s frames, the simulated
-/// ad network, the doubled bonus taken through the rewarded ad after each win) and every
+/// ad network, the doubled bonus taken through the rewarded ad after each win, the bot spending: the cheapest
+/// affordable skin after a won level, the hall's free spin, the nine boxes) and every
 /// block of levels reports the managed heap after a full collection, the working set, the handle count and the
 /// frame-time percentiles of that block, then how far each figure strays from its mean after the warm-up.
 /// Run: <c>dotnet run -c Release --project bench/Frolim.Bench -- soak [--levels 1000] [--every 50] [--warm-up 100]</c>.
@@ -23,6 +24,7 @@ internal static class SoakRun
         var game = new HeadlessGame(simulatedAds: true);
         AutoplayBot bot = AutoplaySetup.Attach(game.Scene, levels, 1, null);
         bot.TakesDoubledBonus = true;
+        bot.Spends = true;
         int errors = 0, warnings = 0;
         // A fault the frame loop caught and logged would otherwise pass unseen in a long run.
         EngineLog.MinimumLevel = LogLevel.Warning;
@@ -62,12 +64,26 @@ internal static class SoakRun
             due = 0;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{bot.LevelsPlayed} levels, {wins} wins, {frameCount} frames ({frameCount / 60.0:0} simulated s) in {wall.Elapsed.TotalSeconds:0} s of wall time, gold {game.Main.UserCfg.Gold}, {errors} errors and {warnings} warnings logged"));
+            $"{bot.LevelsPlayed} levels, {wins} wins, {frameCount} frames ({frameCount / 60.0:0} simulated s) in {wall.Elapsed.TotalSeconds:0} s of wall time, gold {game.Main.UserCfg.Gold}, {OwnedSkins(game)} skins owned, {errors} errors and {warnings} warnings logged"));
         foreach (string line in SoakRow.Spread(rows.Where(r => r.Levels > warmUp).ToList(), warmUp))
             output.WriteLine(line);
         Application.ClearQuitRequest();
         game.Dispose();
         return errors == 0 ? 0 : 1;
+    }
+
+    private static int OwnedSkins(HeadlessGame game)
+    {
+        int owned = 0;
+        foreach (Frolim.Game.SkinCfg catalogue in game.Main.SkinCfg)
+        {
+            foreach (Frolim.Game.SkinCfg.SkinStruct skin in catalogue.skinStructs)
+            {
+                if (skin.IsUnlock)
+                    owned++;
+            }
+        }
+        return owned;
     }
 
     private static int Option(string[] args, string name, int fallback)
