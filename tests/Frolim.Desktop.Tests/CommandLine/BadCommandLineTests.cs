@@ -86,6 +86,25 @@ public sealed class BadCommandLineTests
     }
 
     [Fact]
+    public void A_data_directory_that_names_a_file_is_a_bad_argument_and_the_file_is_left_alone()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "frolim-data-is-a-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "keep me");
+        try
+        {
+            HostRun run = HostRun.Start(WithDisplay, "--headless", "--frames", "1", "--data-dir", file);
+
+            Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+            Assert.Contains($"frolim: --data-dir '{file}' is a file, not a directory.", run.Error);
+            Assert.Equal("keep me", File.ReadAllText(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Help_shows_defaults_as_the_flags_take_them()
     {
         HostRun run = HostRun.Start(WithDisplay, "--help");

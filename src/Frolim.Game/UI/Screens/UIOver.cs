@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Localization;
+using Frolim.Engine.Storage;
 using Frolim.Engine.Tweening;
 using Frolim.Engine.UI;
 using OrvoBasic.AD;
@@ -75,6 +76,20 @@ public sealed class UIOver : CusUIBase
                     main.Tip(NotReady);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Quitting on a win's result, before NEXT or the doubled bonus was taken, keeps the win: the next level and the
+    /// plain bonus are stored as NEXT would have stored them, so a player who closes the game here loses nothing.
+    /// </summary>
+    protected override void OnApplicationQuitting()
+    {
+        if (_done || GameMain.Ins is not { isWin: true } main || winGroup is not { ActiveSelf: true })
+            return;
+        _done = true;
+        main.TaskCfg.AdvanceTaskIndex();
+        main.UserCfg.AddGold(NextBonus);
+        Prefs.Save();
     }
 
     /// <summary>Leaves for the hall: the level's contents go and the bonus is paid there.</summary>

@@ -187,6 +187,36 @@ public sealed class ReliveAndOverTests : IDisposable
         Assert.Equal("21/20", over.TexFill.Value);
     }
 
+    [Theory]
+    [InlineData(true, 3, 50)]
+    [InlineData(false, 2, 0)]
+    public void Quitting_on_the_result_keeps_a_win_as_next_would_and_changes_nothing_after_a_loss(bool won, int level, int gold)
+    {
+        using var world = new ScreensWorld(seed: store => store.SetInt(TaskCfg.CurrentTaskIndexKey, 2));
+        Win(world, won);
+
+        world.Scene.NotifyQuitting();
+        world.Scene.NotifyQuitting();
+
+        Assert.Equal(level, world.Store.GetInt(TaskCfg.CurrentTaskIndexKey, -1));
+        Assert.Equal(gold, world.Store.GetInt(UserCfg.GoldKey, 0));
+    }
+
+    [Fact]
+    public void Quitting_after_next_was_tapped_pays_the_bonus_once()
+    {
+        using var world = new ScreensWorld(seed: store => store.SetInt(TaskCfg.CurrentTaskIndexKey, 2));
+        Win(world);
+        world.Seconds(2.5);
+        Assert.True(world.Tap(UIOver.BtnNext));
+        world.Frames(2);
+
+        world.Scene.NotifyQuitting();
+
+        Assert.Equal(3, world.Store.GetInt(TaskCfg.CurrentTaskIndexKey, -1));
+        Assert.Equal(UIOver.NextBonus, world.Store.GetInt(UserCfg.GoldKey, 0));
+    }
+
     [Fact]
     public void The_advertisement_button_appears_after_two_seconds()
     {
