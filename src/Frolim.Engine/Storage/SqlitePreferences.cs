@@ -49,6 +49,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     private readonly SqliteCommand _checkpoint;
     private long _lastChange;
     private bool _idleArmed;
+    private bool _batchInFlight;
     private bool _checkpointWanted;
     private bool _disposed;
     private bool _closed;
@@ -104,13 +105,16 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     /// <summary>Where a damaged or foreign file found at open was moved, or null when it was sound.</summary>
     public string? SetAsideTo { get; }
 
-    /// <summary>True while changes are only in memory; after <see cref="Dispose"/>, true when the last write failed.</summary>
+    /// <summary>
+    /// True while changes are only in memory, a batch being written among them until it is committed; after
+    /// <see cref="Dispose"/>, true when the last write failed.
+    /// </summary>
     public bool HasUnsavedChanges
     {
         get
         {
             lock (Gate)
-                return !_pending.IsEmpty;
+                return !_pending.IsEmpty || _batchInFlight;
         }
     }
 
@@ -239,6 +243,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
             if (_pending.IsEmpty)
                 return;
             _pending.MoveTo(_batch, Table);
+            _batchInFlight = true;
         }
         try
         {
@@ -272,6 +277,8 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         finally
         {
             _batch.Clear();
+            lock (Gate)
+                _batchInFlight = false;
         }
     }
 

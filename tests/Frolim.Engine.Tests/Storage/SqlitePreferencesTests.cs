@@ -67,6 +67,31 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Changes_being_written_count_as_unsaved_until_their_commit()
+    {
+        using var prefs = new SqlitePreferences(_dir.StoreFile, busyTimeout: TimeSpan.FromSeconds(30), idleDelay: TimeSpan.FromMilliseconds(20));
+        using var writer = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _dir.StoreFile, Pooling = false }.ToString());
+        writer.Open();
+        using (var begin = writer.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+        }
+
+        prefs.SetInt("UserScore", 5);
+
+        // The write-behind has taken the change and waits on the lock held here: it is not saved yet.
+        Assert.False(SpinWait.SpinUntil(() => !prefs.HasUnsavedChanges, TimeSpan.FromMilliseconds(500)));
+        using (var commit = writer.CreateCommand())
+        {
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+        Assert.True(SpinWait.SpinUntil(() => !prefs.HasUnsavedChanges, TimeSpan.FromSeconds(10)));
+        Assert.Equal(5L, ReadRaw("SELECT value FROM prefs WHERE key = 'UserScore'"));
+    }
+
+    [Fact]
     public void DeleteAll_survives_reopening()
     {
         using (var prefs = new SqlitePreferences(_dir.StoreFile))
