@@ -99,7 +99,8 @@ public sealed class UIRank : CusUIBase
         var changed = false;
         foreach (var codepoint in input.TypedText)
         {
-            if (Rune.IsValid(codepoint) && !Rune.IsControl(new Rune(codepoint)) && _typed.Length < RankRules.MaxNickNameLength * 2)
+            // The field takes no more than the name keeps, so what the player sees is what is saved.
+            if (Rune.IsValid(codepoint) && !Rune.IsControl(new Rune(codepoint)) && TypedLength() < RankRules.MaxNickNameLength)
             {
                 _typed.Append(new Rune(codepoint).ToString());
                 changed = true;
@@ -123,6 +124,8 @@ public sealed class UIRank : CusUIBase
         if (changed)
             Refresh();
     }
+
+    private int TypedLength() => _typed is null ? 0 : new StringInfo(_typed.ToString()).LengthInTextElements;
 
     private void Commit(GameOnline online)
     {

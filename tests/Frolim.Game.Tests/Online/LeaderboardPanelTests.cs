@@ -131,6 +131,30 @@ public sealed class LeaderboardPanelTests(BoardServer server) : IClassFixture<Bo
     }
 
     [Fact]
+    public void A_long_nickname_stops_at_the_length_the_name_keeps_and_that_is_what_the_server_gets()
+    {
+        using var world = World(server.BaseAddress);
+        world.Frames(2);
+        Assert.True(world.Tap(UIHall.BtnRank));
+        world.Frames(30);
+        var panel = world.Panel<UIRank>(PathConst.UIRankPath)!;
+        var online = world.Main.Online!;
+
+        Assert.True(world.Tap(UIRank.BtnName));
+        foreach (var c in "Zoe Tester With A Very Long Name")
+            world.Scene.Input.QueueText(c);
+        world.Frame();
+        Assert.StartsWith("Zoe Tester With ", panel.nameText!.Value);
+        Assert.DoesNotContain("A Very", panel.nameText.Value);
+        world.Scene.Input.QueueKey(Key.Enter, true);
+        world.Frame();
+        world.Scene.Input.QueueKey(Key.Enter, false);
+
+        Assert.True(Wait(world, () => online.Rank!.nickName == "Zoe Tester With"), $"nick '{online.Rank!.nickName}'");
+        Assert.Equal("Zoe Tester With", world.Store.GetString(GameOnline.NickNameKey, ""));
+    }
+
+    [Fact]
     public void The_best_score_is_submitted_when_a_level_ends()
     {
         using var world = World(server.BaseAddress);
