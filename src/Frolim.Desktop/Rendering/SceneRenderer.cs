@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshShader _litInstanced;
     private readonly MeshShader _unlitInstanced;
     private readonly SkyShader _sky;
+    private readonly SkyMeshShader _skyMesh;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly List<CameraView> _cameras = new(4);
@@ -42,6 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit = new MeshShader(ShaderSources.MeshVertex, ShaderSources.LitFragment);
         _unlit = new MeshShader(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
         _sky = new SkyShader();
+        _skyMesh = new SkyMeshShader();
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _unlitMaterial = Raylib.LoadMaterialDefault();
@@ -99,6 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _litInstanced.Dispose();
         _unlitInstanced.Dispose();
         _sky.Dispose();
+        _skyMesh.Dispose();
     }
 
     private void DrawCamera(RenderFrame frame, CameraView view, Vector2 screen, in FrameUniforms uniforms)
@@ -134,12 +137,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         int count = CollectVisible(frame.Items, view.Camera, frustum);
         Span<int> order = _order.AsSpan(0, count);
         IndexSort.Sort(order, new DrawOrder(frame.Items, view.Pose));
-        bool sky = view.Camera.ClearFlags == CameraClearFlags.Sky;
+        bool backdrops = HasBackdrop(frame.Items, order);
+        bool sky = backdrops || view.Camera.ClearFlags == CameraClearFlags.Sky;
         for (var i = 0; i < order.Length;)
         {
-            if (sky && IsTransparent(frame.Items[order[i]].Material))
+            Frolim.Engine.Rendering.Material material = frame.Items[order[i]].Material;
+            if (IsBackdrop(material))
             {
-                DrawSky(view, aspect, uniforms);
+                i++;
+                continue;
+            }
+            if (sky && IsTransparent(material))
+            {
+                DrawSky(frame.Items, order, backdrops, view, aspect, uniforms);
                 sky = false;
             }
             int run = Instancing ? RunLength(frame.Items, order[i..]) : 1;
@@ -150,7 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             i += run;
         }
         if (sky)
-            DrawSky(view, aspect, uniforms);
+            DrawSky(frame.Items, order, backdrops, view, aspect, uniforms);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -200,15 +210,47 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sky goes after the opaque items, at the far plane behind the depth test, so only the
-    /// pixels nothing covers pay for its shader; transparent items blend over it afterwards.
+    /// pixels nothing covers pay for its shader; transparent items blend over it afterwards. Backdrop
+    /// meshes the camera sees take the place of the full-view gradient: one of the two, never both.
     /// </summary>
-    private void DrawSky(CameraView view, float aspect, in FrameUniforms uniforms)
+    private void DrawSky(List<DrawItem> items, ReadOnlySpan<int> order, bool backdrops, CameraView view, float aspect, in FrameUniforms uniforms)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _sky.Draw(view, aspect, uniforms);
+        Rlgl.DisableColorBlend();
+        if (backdrops)
+            DrawBackdrops(items, order, view.Pose.Position, uniforms);
+        else
+            _sky.Draw(view, aspect, uniforms);
         Rlgl.EnableDepthMask();
     }
+
+    private void DrawBackdrops(List<DrawItem> items, ReadOnlySpan<int> order, Vector3 cameraPos, in FrameUniforms uniforms)
+    {
+        foreach (int index in order)
+        {
+            DrawItem item = items[index];
+            if (!IsBackdrop(item.Material))
+                continue;
+            GpuMesh gpu = _meshes.Get(item.Mesh, item.Submesh);
+            if (gpu.IsEmpty)
+                continue;
+            _skyMesh.Draw(item, gpu, cameraPos, uniforms);
+            DrawCalls++;
+        }
+    }
+
+    private static bool HasBackdrop(List<DrawItem> items, ReadOnlySpan<int> order)
+    {
+        foreach (int index in order)
+        {
+            if (IsBackdrop(items[index].Material))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsBackdrop(Frolim.Engine.Rendering.Material material) => material.Shader == Shaders.Sky;
 
     private void DrawItem(in DrawItem item)
     {

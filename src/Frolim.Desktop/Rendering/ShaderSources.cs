@@ -152,8 +152,17 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Gradient by the view ray's elevation: the bottom colour at the horizon, the top overhead.</summary>
-    public const string SkyFragment = """
+    /// <summary>The sky's colour for a view ray: the bottom colour at the horizon, the top overhead.</summary>
+    private const string SkyGradient = """
+        vec3 skyGradient(vec3 dir, vec3 top, vec3 bottom)
+        {
+            float t = clamp(normalize(dir).y * 6.0, 0.0, 1.0);
+            return mix(bottom, top, pow(t, 0.8));
+        }
+        """;
+
+    /// <summary>Gradient by the view ray through each pixel of the viewport.</summary>
+    public const string SkyFragment = $$"""
         #version 330
         in vec2 ndc;
         uniform vec3 camRight;
@@ -164,11 +173,43 @@ internal static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyBottom;
         out vec4 finalColor;
+        {{SkyGradient}}
         void main()
         {
-            vec3 dir = normalize(camForward + ndc.x * frustum.x * camRight + ndc.y * frustum.y * camUp);
-            float t = clamp(dir.y * 6.0, 0.0, 1.0);
-            finalColor = vec4(mix(skyBottom, skyTop, pow(t, 0.8)), 1.0);
+            vec3 dir = camForward + ndc.x * frustum.x * camRight + ndc.y * frustum.y * camUp;
+            finalColor = vec4(skyGradient(dir, skyTop, skyBottom), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A backdrop mesh (material shader Sky) placed in the world, its depth pinned to the far plane so it
+    /// never covers anything and, drawn after the opaque items, only pays where they left the view open.
+    /// </summary>
+    public const string SkyMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 cameraPos;
+        out vec3 ray;
+        void main()
+        {
+            ray = (matModel * vec4(vertexPosition, 1.0)).xyz - cameraPos;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    /// <summary>The sky gradient by the ray to each pixel of the backdrop: unlit, without fog.</summary>
+    public const string SkyMeshFragment = $$"""
+        #version 330
+        in vec3 ray;
+        uniform vec3 skyTop;
+        uniform vec3 skyBottom;
+        out vec4 finalColor;
+        {{SkyGradient}}
+        void main()
+        {
+            finalColor = vec4(skyGradient(ray, skyTop, skyBottom), 1.0);
         }
         """;
 }

@@ -118,7 +118,8 @@ internal sealed class StaticBatcher
             Material? material = renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1));
             if (material is null)
                 continue;
-            if (material.RenderQueue >= RenderQueues.Transparent || material.Shader == Shaders.Transparent)
+            // Backdrops are drawn by their own pass, never merged with the props.
+            if (material.RenderQueue >= RenderQueues.Transparent || material.Shader is Shaders.Transparent or Shaders.Sky)
                 return false;
             drawn++;
         }

@@ -99,6 +99,7 @@ public static class FirstScene
         main.ClearFlags = CameraClearFlags.Sky;
         main.CullingMask = ~(1 << GameLayers.IceCreamView);
         mainEntity.AddComponent<PlayerCamera>().m_camera = main;
+        SceneBackground.Build(main);
 
         var coneEntity = new Entity(IceCreamCameraName, mainEntity);
         coneEntity.Transform.LocalPosition = new Vector3(0f, IceCreamCameraHeight, 0f);

@@ -4,7 +4,10 @@ using Frolim.Engine.Rendering;
 
 namespace Frolim.Game;
 
-/// <summary>Sizes a background quad to fill the camera's view exactly at <see cref="distance"/>.</summary>
+/// <summary>
+/// Sizes a background quad to fill the camera's view exactly at <see cref="distance"/>, and sizes it
+/// again when the camera's aspect changes (a resized window) so it keeps filling the view.
+/// </summary>
 public sealed class Camera3DBG : Component
 {
     public Camera? m_camera;
@@ -15,7 +18,16 @@ public sealed class Camera3DBG : Component
     public float distance;
     public Vector3 worldPos;
 
-    protected override void OnStarted()
+    protected override void OnStarted() => Fit();
+
+    // Late, so a resize seen this frame is fitted before the frame is drawn.
+    protected override void OnLateFrame(float dt)
+    {
+        if (m_camera is not null && m_camera.Aspect != aspect)
+            Fit();
+    }
+
+    private void Fit()
     {
         if (m_camera is null || meshRenderer is null)
             return;

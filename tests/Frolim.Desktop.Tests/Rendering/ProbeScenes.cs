@@ -55,6 +55,24 @@ internal static class ProbeScenes
             AddCube(new Vector3(-1.5f, 0f, 1.5f), Color.White);
             AddCube(new Vector3(6f, 0f, 30f), Color.White, 6f);
         }),
+        ["backdrop"] = new ProbeScene(s =>
+        {
+            s.RenderSettings.FogEnabled = true;
+            s.RenderSettings.FogMode = FogMode.Linear;
+            s.RenderSettings.FogStart = 0f;
+            s.RenderSettings.FogEnd = 8f;
+            s.RenderSettings.FogColor = new Color(1f, 0f, 1f);
+            AddCamera();
+            var backdrop = new Entity("Backdrop");
+            backdrop.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+            backdrop.Transform.LocalScale = new Vector3(30f, 30f, 1f);
+            backdrop.AddComponent<MeshFilter>().Mesh = FacingQuad();
+            var sky = new Material(Shaders.Sky, "Backdrop");
+            sky.SetColor(RenderSettings.SkyTopProperty, Color.Red);
+            sky.SetColor(RenderSettings.SkyBottomProperty, Color.Red);
+            backdrop.AddComponent<MeshRenderer>().SharedMaterial = sky;
+            AddCube(new Vector3(0f, 0f, 20f), Color.White, 4f);
+        }),
         ["dirty-texture"] = new ProbeScene(s =>
         {
             AddCamera();

@@ -28,6 +28,9 @@ public sealed class RenderProbeTests : IDisposable
         { "overlay", new Probe(p => IsBlue(p.AtFraction(0.5f, 0.5f)) && IsRed(p.AtFraction(0.5f, 0.35f))) },
         // Fog (magenta) tints the far cube and leaves the near one white.
         { "fog", new Probe(p => IsWhite(p.AtFraction(0.15f, 0.5f)) && p.AtFraction(0.75f, 0.5f) is { G: < 150 } far && far.R > 200 && far.B > 200) },
+        // A sky-shader backdrop shows its own colours unfogged, yet never covers the fogged (magenta) cube behind it.
+        { "backdrop", new Probe(p => IsRed(p.AtFraction(0.05f, 0.05f)) && IsRed(p.AtFraction(0.95f, 0.95f))
+            && p.AtFraction(0.5f, 0.5f) is { R: > 200, G: < 80, B: > 200 }) },
         // The quarter of the texture painted after the first upload shows (bottom-left red, top-right white).
         { "dirty-texture", new Probe(p => IsRed(p.AtFraction(0.4f, 0.56f)) && IsWhite(p.AtFraction(0.6f, 0.44f))) },
         // A particle system's quads are drawn (one batch, facing the camera).
