@@ -7,7 +7,12 @@ namespace Frolim.Server.Tests;
 /// <summary>Speaks the protocol with a plain HttpClient (thread-safe, for load): scrambles bodies, reads replies back.</summary>
 public sealed class WireClient(string messageBase) : IDisposable
 {
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    // The client sends the body anyway once it has waited this long for "100 Continue" (a second by default),
+    // which a loaded machine can exceed: wait as long as for the whole answer.
+    private readonly HttpClient _http = new(new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromSeconds(30) })
+    {
+        Timeout = TimeSpan.FromSeconds(30),
+    };
 
     public static string NewMachine() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
