@@ -41,6 +41,10 @@ public sealed class StorePowerCutTests : IDisposable
         var checkedAcks = new List<int>();
         for (var cut = 0; cut < Cuts; cut++)
         {
+            // Each cut after the writer has saved again: a loaded machine may give it no time between two cuts.
+            var previous = checkedAcks.Count > 0 ? checkedAcks[^1] : 0;
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref lastAck) > previous, TimeSpan.FromSeconds(20)),
+                "writer stopped acknowledging: " + child.StandardError);
             Thread.Sleep(random.Next(5, 80));
             child.Freeze();
             var acknowledged = Drained(ref lastAck);
