@@ -43,11 +43,11 @@ public sealed class ShippedSoundTests
     [MemberData(nameof(Names))]
     public void One_shots_start_and_end_in_silence_and_loops_join_without_a_step(string name)
     {
-        var spec = SoundBank.All.Single(s => s.Name == name);
+        var recipe = SoundBank.All.Single(s => s.Name == name);
         var (info, samples) = ReadShipped(name);
         var meter = SoundMeter.Measure(samples, info.SampleRate);
 
-        if (spec.Loop)
+        if (recipe.Loop)
         {
             // Played end to end, the jump from the last sample to the first is no larger than a step inside.
             Assert.True(Math.Abs(meter.FirstSample - meter.LastSample) <= meter.LargestStep,
