@@ -19,8 +19,7 @@ public sealed class RecentLevelResults : Component
 
     private readonly List<string> _lines = [];
     private SLinkList<LevelResult>? _results;
-    private int _version;
-    private int _linesVersion = -1;
+    private bool _linesCurrent;
     private bool _inLevel;
     private int _level;
     private double _start;
@@ -33,7 +32,7 @@ public sealed class RecentLevelResults : Component
     {
         get
         {
-            if (_linesVersion != _version)
+            if (!_linesCurrent)
                 RebuildLines();
             return _lines;
         }
@@ -54,7 +53,7 @@ public sealed class RecentLevelResults : Component
         result.Tenths.Value = (int)Math.Clamp(Math.Round(seconds * 10.0), 0, int.MaxValue);
         while (results.Count > Capacity)
             results.Remove(results.First!.Data);
-        _version++;
+        _linesCurrent = false;
     }
 
     protected override void OnActivated() =>
@@ -103,7 +102,7 @@ public sealed class RecentLevelResults : Component
                 r.Level.Value, r.Won.Value == 1 ? "胜" : "负", r.Drops.Value, r.Needed.Value, r.Tenths.Value / 10.0));
             return true;
         });
-        _linesVersion = _version;
+        _linesCurrent = true;
     }
 
     private void DrawPage(GuiContext gui)

@@ -18,7 +18,9 @@ public static class LibraryDemoPages
     public const string ShuffleButton = "重新摆放";
     public const string CloseButton = "关闭演示";
     public const string OpenButton = "打开演示";
-    public const int ShownLimit = 10;
+    private const string ArrivedPrefix = "到达：";
+    private const string HighestPrefix = "拖动同级合成，最高：";
+    private const int CachedTexts = 10;
 
     private static readonly Action<GuiContext> s_numbers = DrawNumbers;
     private static readonly Action<GuiContext> s_list = DrawList;
@@ -47,7 +49,7 @@ public static class LibraryDemoPages
     {
         if (Panel(gui) is not { list: { } list } demos)
             return;
-        gui.Label(list.Arrived < 0 ? "尚未滚动" : Cached(s_arrived, list.Arrived));
+        gui.Label(list.Arrived < 0 ? "尚未滚动" : Cached(s_arrived, ArrivedPrefix, list.Arrived));
         gui.BeginHorizontal();
         if (gui.Button(PreviousButton))
             demos.Step(-1);
@@ -61,7 +63,7 @@ public static class LibraryDemoPages
     {
         if (Panel(gui) is not { grid: { } grid } demos)
             return;
-        gui.Label(Cached(s_highest, grid.CurrentIndex));
+        gui.Label(Cached(s_highest, HighestPrefix, grid.CurrentIndex));
         gui.BeginHorizontal();
         if (gui.Button(ShuffleButton))
             demos.Shuffle(Random.Shared);
@@ -88,12 +90,11 @@ public static class LibraryDemoPages
     }
 
     // The labels are drawn every frame while a page is shown: each text is made once.
-    private static readonly string?[] s_arrived = new string?[ShownLimit];
-    private static readonly string?[] s_highest = new string?[ShownLimit];
+    private static readonly string?[] s_arrived = new string?[CachedTexts];
+    private static readonly string?[] s_highest = new string?[CachedTexts];
 
-    private static string Cached(string?[] texts, int value)
+    private static string Cached(string?[] texts, string prefix, int value)
     {
-        string prefix = ReferenceEquals(texts, s_arrived) ? "到达：" : "拖动同级合成，最高：";
         if ((uint)value >= (uint)texts.Length)
             return prefix + value.ToString(CultureInfo.InvariantCulture);
         return texts[value] ??= prefix + value.ToString(CultureInfo.InvariantCulture);
