@@ -55,7 +55,10 @@ public abstract class UIMergaItemBase<DataType> : Component, IBeginDragHandler, 
     {
         if (IsEmpty || MoveImg is null)
             return;
+        // The item's picture is its sprite as tinted, so the finger carries what the cell showed.
         MoveImg.Sprite = SelfImg?.Sprite;
+        if (SelfImg is not null)
+            MoveImg.Color = SelfImg.Color;
         MoveImg.RaycastTarget = false;
         MoveImg.Entity.SetActive(true);
         ApplyItemOnBeginDrag();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Rendering;
 using Frolim.Engine.UI;
 using OrvoBasic.UI;
 
@@ -170,6 +171,29 @@ public sealed class ListsAndGridsTests : IDisposable
         Assert.Equal(new[] { cells[0], cells[2], cells[1] }, grid.mergaItems);
         Assert.Contains("moved to 1", cells[2].Calls);
         Assert.Contains("moved to 2", cells[1].Calls);
+    }
+
+    [Fact]
+    public void While_dragged_the_moving_image_carries_the_items_picture_as_tinted_and_hides_on_release()
+    {
+        var (_, cells) = MergeGrid(5, 1, 2);
+        cells[0].SelfImg!.Color = Color.Red;
+        var input = _ui.Scene.Input;
+        input.QueuePointerDown(new Vector2(50f, 50f));
+        _ui.Frame();
+        input.QueuePointerMove(new Vector2(90f, 60f));
+        _ui.Frame();
+        input.QueuePointerMove(new Vector2(110f, 60f));
+        _ui.Frame();
+
+        var move = cells[0].MoveImg!;
+        Assert.True(move.Entity.ActiveSelf);
+        Assert.Equal((Color.Red, cells[0].SelfImg!.Sprite), (move.Color, move.Sprite));
+        Assert.Equal(1.1f, move.Transform.LocalScale.X, 3);
+
+        input.QueuePointerUp(new Vector2(110f, 60f));
+        _ui.Frame();
+        Assert.False(move.Entity.ActiveSelf);
     }
 
     [Fact]
