@@ -150,8 +150,18 @@ public static class HostEntry
         if (!hooks.IsEmpty)
             Screen.SetSize(options.Window.Width, options.Window.Height);
         using var entered = runner.Scene.Enter();
-        firstScene.Build(runner.Scene);
-        long frames = runner.Run(cancel);
+        long frames;
+        try
+        {
+            firstScene.Build(runner.Scene);
+            frames = runner.Run(cancel);
+        }
+        finally
+        {
+            // Run in process (tests, benchmarks), the scene's components would otherwise stay on the
+            // process-wide event bus and keep answering the next run's events.
+            runner.Scene.Clear();
+        }
         string seconds = runner.SimulatedSeconds.ToString("0.###", CultureInfo.InvariantCulture);
         output.WriteLine($"frolim: ran {frames} frames ({seconds} simulated {(seconds == "1" ? "second" : "seconds")}).");
         return ExitCodes.Success;

@@ -133,6 +133,8 @@ public sealed class WindowedRunner
             }
             _hooks.RunStopped(scene);
             scene.NotifyQuitting();
+            // Torn down while the window still holds the scene's GPU resources; see HostEntry.RunHeadless.
+            scene.Clear();
             if (_options.FrameStats)
                 StatsLines = _options.CompareBatching ? CompareLines(stats, plainStats, FramesRun) : [stats.Summary(FramesRun)];
             return ok;

@@ -11,6 +11,7 @@ public sealed class AutoplayPlanner
     private readonly AutoplayTuning _tuning;
     private bool _holding;
     private float _upSeconds = float.MaxValue;
+    private int _lastPlan = NoPlan;
 
     public AutoplayPlanner(AutoplayTuning tuning) => _tuning = tuning ?? throw new ArgumentNullException(nameof(tuning));
 
@@ -90,55 +91,104 @@ public sealed class AutoplayPlanner
         if (_hazards.Count == 0)
             return goal;
 
-        var bestCost = float.MaxValue;
-        var best = goal;
+        // A plan's cost is its distances plus a penalty for a touch, so the distances alone bound it from below:
+        // a plan whose bound cannot beat the best so far is not played forward. Trying the last frame's best plan
+        // first settles the bound at once in most frames, and all plans that start towards the same x share the
+        // way up to the switch. The pick is still the one of a full search (the cheapest, the first of equals).
         for (var i = 0; i < Candidates; i++)
         {
-            var x1 = Candidate(view, i);
-            for (var j = 0; j < Candidates; j++)
-            {
-                var x2 = Candidate(view, j);
-                var cost = Simulate(view, x1, x2, firstPassed, horizon) * 1000f
-                    + MathF.Abs(x2 - goal) + 0.3f * MathF.Abs(x1 - view.VehicleX) + 0.2f * MathF.Abs(x1 - x2);
-                if (cost < bestCost)
-                {
-                    bestCost = cost;
-                    best = x1;
-                }
-            }
+            _xs[i] = Candidate(view, i);
+            _prefixPlayed[i] = false;
         }
-        return best;
+        var bestCost = float.MaxValue;
+        var bestPlan = NoPlan;
+        if (_lastPlan != NoPlan)
+            TryPlan(view, _lastPlan, goal, firstPassed, horizon, ref bestCost, ref bestPlan);
+        for (var plan = 0; plan < Candidates * Candidates; plan++)
+        {
+            if (plan != _lastPlan)
+                TryPlan(view, plan, goal, firstPassed, horizon, ref bestCost, ref bestPlan);
+        }
+        _lastPlan = bestPlan;
+        return bestPlan == NoPlan ? goal : _xs[bestPlan / Candidates];
+    }
+
+    private void TryPlan(AutoplayView view, int plan, float goal, float switchAt, float horizon, ref float bestCost, ref int bestPlan)
+    {
+        var first = plan / Candidates;
+        var x1 = _xs[first];
+        var x2 = _xs[plan % Candidates];
+        var distances = MathF.Abs(x2 - goal) + 0.3f * MathF.Abs(x1 - view.VehicleX) + 0.2f * MathF.Abs(x1 - x2);
+        if (distances > bestCost || (distances == bestCost && plan > bestPlan))
+            return;
+        if (!_prefixPlayed[first])
+        {
+            _prefixPlayed[first] = true;
+            var x = view.VehicleX;
+            var travelled = 0f;
+            _prefixTouch[first] = PlayForward(view, ref x, ref travelled, x1, switchAt, horizon);
+            _prefixX[first] = x;
+            _prefixTravelled[first] = travelled;
+        }
+        var touch = _prefixTouch[first];
+        if (touch == NoTouch)
+        {
+            var x = _prefixX[first];
+            var travelled = _prefixTravelled[first];
+            touch = PlayForward(view, ref x, ref travelled, x2, float.PositiveInfinity, horizon);
+        }
+        var cost = (touch == NoTouch ? 0f : touch) * 1000f
+            + MathF.Abs(x2 - goal) + 0.3f * MathF.Abs(x1 - view.VehicleX) + 0.2f * MathF.Abs(x1 - x2);
+        if (cost < bestCost || (cost == bestCost && plan < bestPlan))
+        {
+            bestCost = cost;
+            bestPlan = plan;
+        }
     }
 
     private const int Candidates = 15;
+    private const int NoPlan = int.MaxValue;
+    private const float NoTouch = -1f;
     private const float SimStep = 0.05f;
 
     private readonly List<AutoplayObstacle> _hazards = new(16);
+    private readonly float[] _xs = new float[Candidates];
+    private readonly bool[] _prefixPlayed = new bool[Candidates];
+    private readonly float[] _prefixTouch = new float[Candidates];
+    private readonly float[] _prefixX = new float[Candidates];
+    private readonly float[] _prefixTravelled = new float[Candidates];
 
     private static float Candidate(AutoplayView view, int i) => view.MinX + (view.MaxX - view.MinX) * i / (Candidates - 1);
 
-    /// <summary>How soon a plan touches a hazard: 0 when never, up to 1 for a touch right now.</summary>
-    private float Simulate(AutoplayView view, float x1, float x2, float switchAt, float horizon)
+    /// <summary>
+    /// Steers from <paramref name="x"/> towards <paramref name="target"/> until <paramref name="until"/> (or the
+    /// horizon) along the track; how soon the way touches a hazard, from 1 for a touch right now down, or
+    /// <see cref="NoTouch"/>.
+    /// </summary>
+    private float PlayForward(AutoplayView view, ref float x, ref float travelled, float target, float until, float horizon)
     {
         var speed = Math.Max(view.ClosingSpeed, 0.1f);
-        var x = view.VehicleX;
-        var travelled = 0f;
+        var maxLateral = MaxLateral(speed);
         var clearance = view.VehicleHalfWidth + _tuning.HazardMargin;
-        while (travelled < horizon)
+        var halfLength = view.VehicleHalfLength;
+        while (travelled < horizon && travelled < until)
         {
-            var target = travelled < switchAt ? x1 : x2;
-            x += Math.Clamp((target - x) * _tuning.SteerGain / 10f, -MaxLateral(speed), MaxLateral(speed)) * SimStep;
+            x += Math.Clamp((target - x) * _tuning.SteerGain / 10f, -maxLateral, maxLateral) * SimStep;
             travelled += speed * SimStep;
             var t = travelled / speed;
-            foreach (var h in _hazards)
+            // Hazards come nearest first: past the first one not yet reached, none is.
+            for (var k = 0; k < _hazards.Count; k++)
             {
-                if (travelled + view.VehicleHalfLength < h.Near || travelled - view.VehicleHalfLength > h.Far)
+                var h = _hazards[k];
+                if (travelled + halfLength < h.Near)
+                    break;
+                if (travelled - halfLength > h.Far)
                     continue;
                 if (MathF.Abs(x - (h.X + h.VelocityX * t)) < h.HalfWidth + clearance)
                     return 1f - travelled / (horizon + 1f);
             }
         }
-        return 0f;
+        return NoTouch;
     }
 
     private float MaxLateral(float speed) => speed * MathF.Sin(_tuning.MaxSteerDegrees * MathF.PI / 180f);

@@ -71,6 +71,18 @@ public sealed class Dispatcher
             list.DispatchUntyped(data);
     }
 
+    /// <summary>Receivers registered under every identifier.</summary>
+    public int ReceiverCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var list in mReceiverDic.Values)
+                count += list.Count;
+            return count;
+        }
+    }
+
     /// <summary>The payload type recorded for <paramref name="id"/>, or null.</summary>
     public Type? GetType(int id) => mReceiverTypeDic.GetValueOrDefault(id);
 

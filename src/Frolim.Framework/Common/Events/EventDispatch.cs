@@ -15,6 +15,9 @@ public static class EventDispatch
 
     public static void Dispatch<T>(int subID, T data) => mDispatcher.Dispatch(subID, data);
 
+    /// <summary>Receivers registered on the bus (a torn-down scene leaves none of its own).</summary>
+    public static int ReceiverCount => mDispatcher.ReceiverCount;
+
     public static Type? GetType(int varEventID) => mDispatcher.GetType(varEventID);
 
     public static void Clear() => mDispatcher.Clear();
