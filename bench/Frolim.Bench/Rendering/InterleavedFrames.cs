@@ -12,7 +12,8 @@ namespace Frolim.Bench.Rendering;
 /// main thread's CPU time per frame and the part of it spent drawing the 3D (submitting; the software
 /// rasteriser's own threads are not in it), and managed bytes per frame. Run under xvfb-run:
 /// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0]</c>
-/// (<c>--long</c>: level 30's tiles twice over, drawn with and without culling).
+/// (<c>--long</c>: level 30's tiles twice over, drawn with and without culling; <c>--effects</c>: an explosion and a
+/// splash kept going ahead of the vehicle, drawn and left out by turns).
 /// </summary>
 internal static partial class InterleavedFrames
 {
@@ -27,12 +28,21 @@ internal static partial class InterleavedFrames
         int level = longTrack ? LongTrackBenchmarks.LongestLevel : Option(args, "--level", 1);
         int frames = Option(args, "--frames", 1800), block = Option(args, "--block", 10), busy = Option(args, "--busy", 0);
         int lights = Option(args, "--lights", 0);
+        bool effects = args.Contains("--effects");
         using var game = new WindowedGame(level, longTrack ? LongTrackBenchmarks.DoubleTheLevel : null);
         using var anchor = new BareRaylibAnchor(game.Scene);
         game.PlayInto(GameFrameBenchmarks.SecondsIntoLevel);
         if (lights > 0)
             LongTrackBenchmarks.AddLightsInView(lights);
-        Way[] ways = longTrack
+        var inView = new EffectsInView(game.Main);
+        Way[] ways = effects
+            ?
+            [
+                new("renderer, effects drawn", () => Draw(game, plain: false, culling: true)) { Effects = true },
+                new("renderer, effects left out", () => Draw(game, plain: false, culling: true)),
+                new(OneDraw, () => Draw(game, plain: true, culling: false)) { Effects = true },
+            ]
+            : longTrack
             ?
             [
                 new("renderer, culling", () => Draw(game, plain: false, culling: true)),
@@ -53,6 +63,11 @@ internal static partial class InterleavedFrames
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long cpu = ThreadCpuNanoseconds();
             long start = Stopwatch.GetTimestamp();
+            if (effects)
+            {
+                inView.Tick();
+                EffectsInView.Show(way.Effects);
+            }
             game.Step();
             Raylib.BeginDrawing();
             long drawCpu = ThreadCpuNanoseconds();
@@ -64,7 +79,7 @@ internal static partial class InterleavedFrames
             way.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, (ThreadCpuNanoseconds() - cpu) / 1e6,
                 drawCpu / 1e6, GC.GetAllocatedBytesForCurrentThread() - allocated, way.Anchor ? anchor.DrawCalls : game.Session.Renderer.DrawCalls);
         }
-        Report(output, ways, level, longTrack, busy, lights, block);
+        Report(output, ways, effects ? $"level {level} with effects" : longTrack ? $"level {level} twice over" : $"level {level}", busy, lights, block);
         return 0;
     }
 
@@ -75,9 +90,8 @@ internal static partial class InterleavedFrames
         game.Session.Draw3D(WindowedGame.Width, WindowedGame.Height);
     }
 
-    private static void Report(TextWriter output, Way[] ways, int level, bool longTrack, int busy, int lights, int block)
+    private static void Report(TextWriter output, Way[] ways, string what, int busy, int lights, int block)
     {
-        string what = longTrack ? $"level {level} twice over" : $"level {level}";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what}, {busy} busy threads, {lights} point lights, turns of {block} frames"));
         output.WriteLine("| way | frames | median ms | p99 ms | mean ms | main-thread CPU median ms | of it drawing the 3D, median ms | B/frame | 3D draw calls | median / one draw per object | median / bare library |");
@@ -138,6 +152,9 @@ internal static partial class InterleavedFrames
         public int DrawCalls { get; private set; }
 
         public bool Anchor { get; init; }
+
+        /// <summary>With <c>--effects</c>: the main camera draws the effects in this way's frames.</summary>
+        public bool Effects { get; init; }
 
         public void Record(double ms, double cpu, double drawCpu, long bytes, int drawCalls)
         {

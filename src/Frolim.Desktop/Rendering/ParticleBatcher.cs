@@ -4,52 +4,80 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// Turns each particle system into one mesh of camera-facing quads, drawn in one call. The mesh
-/// keeps room for the system's maximum particle count (unused quads collapse to a point), so its
-/// buffer sizes stay put and the GPU copy is updated in place instead of re-created. Unmerged,
-/// each particle is its own item: one shared quad per particle, in the material's colour only
-/// (the plain loop the batch is measured against). Meshes are kept per renderer with their buffers
+/// Turns each particle system into one mesh drawn in one call, as its renderer's mode says: quads facing the
+/// first camera or lying flat (<see cref="ParticleQuads"/>), or copies of the renderer's mesh
+/// (<see cref="ParticleMeshes"/>); a mesh mode without a mesh falls back to quads. Unmerged, each particle is its
+/// own item: the shared quad or the renderer's mesh at the particle's pose, in the material's colour only (the plain
+/// loop the batch is measured against). Meshes are kept per renderer with their buffers
 /// (<see cref="RendererCache{TRenderer, TBuilt}"/>).
 /// </summary>
 internal sealed class ParticleBatcher
 {
     private static readonly Material DefaultMaterial = new(Shaders.Unlit, "Default Particle") { RenderQueue = RenderQueues.Transparent };
 
-    private readonly RendererCache<ParticleSystemRenderer, Batch> _batches = new(() => new Batch());
+    private readonly RendererCache<ParticleSystemRenderer, ParticleQuads> _quads = new(() => new ParticleQuads());
+    private readonly RendererCache<ParticleSystemRenderer, ParticleMeshes> _meshes = new(() => new ParticleMeshes());
     private readonly Mesh _quad = UnitQuad();
 
-    public void BeginFrame() => _batches.BeginFrame();
+    public void BeginFrame()
+    {
+        _quads.BeginFrame();
+        _meshes.BeginFrame();
+    }
 
-    public void Add(RenderFrame frame, ParticleSystemRenderer renderer, Quaternion facing, bool merged)
+    public void Add(RenderFrame frame, ParticleSystemRenderer renderer, CameraPose eye, bool merged)
     {
         ParticleSystem? system = renderer.System;
         if (system is null || system.ParticleCount == 0)
             return;
+        Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
+        Material material = renderer.SharedMaterial ?? DefaultMaterial;
+        Mesh? shape = renderer.RenderMode == ParticleRenderMode.Mesh ? renderer.Mesh : null;
+        (Vector3 right, Vector3 up, Vector3 normal) = Axes(renderer.RenderMode, eye.Rotation);
         if (!merged)
         {
-            AddEach(frame, renderer, system, facing);
+            AddEach(frame, renderer, system, material, shape, toWorld, right, up, normal);
             return;
         }
-        Batch batch = _batches.For(renderer);
-        Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
-        batch.Fill(system, toWorld, Vector3.Transform(Vector3.UnitX, facing), Vector3.Transform(Vector3.UnitY, facing), -Vector3.Transform(Vector3.UnitZ, facing));
-        Material material = renderer.SharedMaterial ?? DefaultMaterial;
-        frame.Items.Add(new DrawItem(batch.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer, batch.Bounds));
+        if (shape is not null)
+        {
+            ParticleMeshes copies = _meshes.For(renderer);
+            copies.Fill(system, shape, toWorld);
+            frame.Items.Add(new DrawItem(copies.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer, copies.Bounds));
+            return;
+        }
+        ParticleQuads quads = _quads.For(renderer);
+        quads.Fill(system, toWorld, right, up, normal, eye.Position, MaterialBlend.Of(material) == BlendKind.Alpha);
+        frame.Items.Add(new DrawItem(quads.Mesh, 0, material, Matrix4x4.Identity, renderer.Entity.Layer, quads.Bounds));
     }
 
-    private void AddEach(RenderFrame frame, ParticleSystemRenderer renderer, ParticleSystem system, Quaternion facing)
+    /// <summary>The quads' right and up and the way they face: the camera's for billboards; x, z and up for flat ones.</summary>
+    private static (Vector3 Right, Vector3 Up, Vector3 Normal) Axes(ParticleRenderMode mode, Quaternion facing) => mode == ParticleRenderMode.Horizontal
+        ? (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY)
+        : (Vector3.Transform(Vector3.UnitX, facing), Vector3.Transform(Vector3.UnitY, facing), -Vector3.Transform(Vector3.UnitZ, facing));
+
+    private void AddEach(RenderFrame frame, ParticleSystemRenderer renderer, ParticleSystem system, Material material, Mesh? shape,
+        in Matrix4x4 toWorld, Vector3 right, Vector3 up, Vector3 normal)
     {
-        Matrix4x4 toWorld = system.SimulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : system.Transform.LocalToWorldMatrix;
-        Matrix4x4 rotation = Matrix4x4.CreateFromQuaternion(facing);
-        Material material = renderer.SharedMaterial ?? DefaultMaterial;
         ReadOnlySpan<Particle> particles = system.Particles;
         for (var i = 0; i < particles.Length; i++)
         {
             Particle p = particles[i];
             Vector3 centre = Vector3.Transform(p.Position, toWorld);
-            Matrix4x4 world = Matrix4x4.CreateScale(p.Size) * rotation * Matrix4x4.CreateTranslation(centre);
-            frame.Items.Add(new DrawItem(_quad, 0, material, world, renderer.Entity.Layer, new Bounds(centre, new Vector3(MathF.Abs(p.Size)))));
+            Matrix4x4 world = shape is not null
+                ? Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Orientation) * Matrix4x4.CreateTranslation(p.Position) * toWorld
+                : QuadPose(p, centre, right, up, normal);
+            Mesh mesh = shape ?? _quad;
+            frame.Items.Add(new DrawItem(mesh, 0, material, world, renderer.Entity.Layer, mesh.Bounds.Transform(world)));
         }
+    }
+
+    /// <summary>The unit quad (in xy, facing −z) turned into the particle's plane, sized and turned as it is.</summary>
+    private static Matrix4x4 QuadPose(in Particle p, Vector3 centre, Vector3 right, Vector3 up, Vector3 normal)
+    {
+        (float sin, float cos) = MathF.SinCos(p.Rotation);
+        Vector3 r = (right * cos + up * sin) * p.Size, u = (up * cos - right * sin) * p.Size, back = -normal * p.Size;
+        return new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, back.X, back.Y, back.Z, 0f, centre.X, centre.Y, centre.Z, 1f);
     }
 
     /// <summary>A unit quad facing -z, wound like the batch's quads.</summary>
@@ -61,92 +89,5 @@ internal sealed class ParticleBatcher
         mesh.SetUVs([new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)]);
         mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
         return mesh;
-    }
-
-    private sealed class Batch : IRendererBuilt
-    {
-        public long LastSeen { get; set; }
-
-        /// <summary>Every fill rewrites the whole mesh, so there is nothing to forget.</summary>
-        public void Forget()
-        {
-        }
-
-        private Vector3[] _positions = [];
-        private Vector3[] _normals = [];
-        private Vector2[] _uvs = [];
-        private Color[] _colors = [];
-        private int[] _indices = [];
-
-        public Mesh Mesh { get; } = new("Particles");
-
-        /// <summary>The world box around the live quads as last filled.</summary>
-        public Bounds Bounds { get; private set; }
-
-        public void Fill(ParticleSystem system, Matrix4x4 toWorld, Vector3 right, Vector3 up, Vector3 normal)
-        {
-            int capacity = Math.Max(system.MaxParticles, system.ParticleCount);
-            bool resized = EnsureCapacity(capacity);
-            ReadOnlySpan<Particle> particles = system.Particles;
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            for (var i = 0; i < capacity; i++)
-            {
-                int v = i * 4;
-                if (i >= particles.Length)
-                {
-                    _positions[v] = _positions[v + 1] = _positions[v + 2] = _positions[v + 3] = Vector3.Zero;
-                    continue;
-                }
-                Particle p = particles[i];
-                Vector3 centre = Vector3.Transform(p.Position, toWorld);
-                Vector3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
-                _positions[v] = centre - r - u;
-                _positions[v + 1] = centre - r + u;
-                _positions[v + 2] = centre + r + u;
-                _positions[v + 3] = centre + r - u;
-                Vector3 reach = Vector3.Abs(r) + Vector3.Abs(u);
-                min = Vector3.Min(min, centre - reach);
-                max = Vector3.Max(max, centre + reach);
-                _colors[v] = _colors[v + 1] = _colors[v + 2] = _colors[v + 3] = p.Color;
-                _normals[v] = _normals[v + 1] = _normals[v + 2] = _normals[v + 3] = normal;
-            }
-            Bounds = Bounds.FromMinMax(min, max);
-            int vertices = capacity * 4;
-            Mesh.SetVertices(_positions.AsSpan(0, vertices));
-            Mesh.SetNormals(_normals.AsSpan(0, vertices));
-            Mesh.SetColors(_colors.AsSpan(0, vertices));
-            Mesh.SetUVs(_uvs.AsSpan(0, vertices));
-            if (resized || Mesh.GetTriangles(0).Length != capacity * 6)
-                Mesh.SetTriangles(_indices.AsSpan(0, capacity * 6));
-        }
-
-        private bool EnsureCapacity(int quads)
-        {
-            if (_positions.Length >= quads * 4)
-                return false;
-            // Kept meshes pass from one effect to the next: doubling keeps them from being remade for every size.
-            int room = Math.Max(quads, _positions.Length / 4 * 2);
-            _positions = new Vector3[room * 4];
-            _normals = new Vector3[room * 4];
-            _colors = new Color[room * 4];
-            _uvs = new Vector2[room * 4];
-            _indices = new int[room * 6];
-            for (var i = 0; i < room; i++)
-            {
-                int v = i * 4;
-                _uvs[v] = new Vector2(0f, 0f);
-                _uvs[v + 1] = new Vector2(0f, 1f);
-                _uvs[v + 2] = new Vector2(1f, 1f);
-                _uvs[v + 3] = new Vector2(1f, 0f);
-                // Clockwise seen from the camera: bottom-left, top-left, top-right, then bottom-right.
-                _indices[i * 6] = v;
-                _indices[i * 6 + 1] = v + 1;
-                _indices[i * 6 + 2] = v + 2;
-                _indices[i * 6 + 3] = v;
-                _indices[i * 6 + 4] = v + 2;
-                _indices[i * 6 + 5] = v + 3;
-            }
-            return true;
-        }
     }
 }

@@ -47,8 +47,8 @@ public sealed class SceneRenderSource(Scene scene)
         }
 
         // Camera-facing geometry faces the first (main) camera.
-        Quaternion facing = frame.Cameras.Count > 0 ? frame.Cameras[0].Pose.Rotation : Quaternion.Identity;
-        Vector3 eye = frame.Cameras.Count > 0 ? frame.Cameras[0].Pose.Position : Vector3.Zero;
+        CameraPose main = frame.Cameras.Count > 0 ? frame.Cameras[0].Pose : new CameraPose(Vector3.Zero, Quaternion.Identity);
+        Vector3 eye = main.Position;
         IReadOnlyList<Renderer> renderers = scene.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -58,7 +58,7 @@ public sealed class SceneRenderSource(Scene scene)
                     AddMesh(frame, meshRenderer);
                     break;
                 case ParticleSystemRenderer particles:
-                    _particles.Add(frame, particles, facing, Batching);
+                    _particles.Add(frame, particles, main, Batching);
                     break;
                 case LineRenderer line:
                     _strips.Add(frame, line, eye);

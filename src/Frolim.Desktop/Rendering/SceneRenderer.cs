@@ -11,8 +11,8 @@ namespace Frolim.Desktop.Rendering;
 /// Draws a <see cref="RenderFrame"/>: cameras by increasing depth, each into its viewport with its
 /// clear (sky gradient, colour, or depth only for overlays), then the items on its layers whose
 /// bounds touch its view (<see cref="Culling"/>): opaque ones grouped by material and mesh,
-/// transparent ones back to front without depth writes, lit by the sun and the camera's nearest
-/// point lights (<see cref="PointLightSet"/>). Opaque runs of one mesh with one material draw as
+/// transparent ones back to front without depth writes (mixed by alpha, or added for additive
+/// materials), lit by the sun and the camera's nearest point lights (<see cref="PointLightSet"/>). Opaque runs of one mesh with one material draw as
 /// one instanced call (<see cref="Instancing"/>).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -165,6 +165,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -312,10 +313,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (lit)
             (instanced ? _litInstanced : _lit).SetRim(material.TryGetFloat(RimProperty, out float rim) ? rim : DefaultRim);
         // Opaque pixels replace what is behind them: blending them would only cost the rasteriser a read per pixel.
-        if (IsTransparent(material))
+        BlendKind blend = MaterialBlend.Of(material);
+        if (blend != BlendKind.Opaque)
         {
             Rlgl.DisableDepthMask();
             Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(blend == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         }
         else
         {
@@ -325,8 +328,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ref rl;
     }
 
-    private static bool IsTransparent(Frolim.Engine.Rendering.Material material) =>
-        material.RenderQueue >= RenderQueues.Transparent || material.Shader == Shaders.Transparent;
+    private static bool IsTransparent(Frolim.Engine.Rendering.Material material) => MaterialBlend.Of(material) != BlendKind.Opaque;
 
     private void SortCameras(List<CameraView> cameras)
     {

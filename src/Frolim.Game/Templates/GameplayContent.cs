@@ -8,6 +8,7 @@ public static class GameplayContent
     public static void Register()
     {
         GameplayMaterials.Register(GameContent.Registry);
+        EffectMaterials.Register(GameContent.Registry);
         SkinTemplates.RegisterMaterials(GameContent.Registry);
         Resources.Register(VehicleTemplate.Key, VehicleTemplate.Build);
         SkinTemplates.RegisterTemplates();

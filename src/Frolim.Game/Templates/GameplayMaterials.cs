@@ -34,7 +34,7 @@ public static class GameplayMaterials
     public const string Gate = "GateFrame";
     public const string FinishLight = "FinishLight";
     public const string FinishDark = "FinishDark";
-    public const string Effect = "EffectParticle";
+    /// <summary>The wheels' dust, registered with the effects' materials (<see cref="EffectMaterials"/>) for its soft sprite.</summary>
     public const string Dust = "DustParticle";
 
     public const string WaffleTexture = "Waffle";
@@ -95,8 +95,6 @@ public static class GameplayMaterials
         registry.Register(Gate, Lit(Gate, "#FFFFFF"));
         registry.Register(FinishLight, Lit(FinishLight, "#FFFFFF"));
         registry.Register(FinishDark, Lit(FinishDark, "#6F5C8C"));
-        registry.Register(Effect, Unlit(Effect, "#FFFFFF"));
-        registry.Register(Dust, Transparent(Dust, "#FFFFFFCC"));
 
         RegisterFruit(registry, FruitType.DragonFruit, "#FF4F9A", "#7ED957");
         RegisterFruit(registry, FruitType.YellowPeach, "#FFC46B", "#8FD16A");
@@ -118,8 +116,6 @@ public static class GameplayMaterials
     }
 
     private static Material Lit(string name, string hex) => new(Shaders.Lit, name) { Color = Color.FromHex(hex) };
-
-    private static Material Unlit(string name, string hex) => new(Shaders.Unlit, name) { Color = Color.FromHex(hex) };
 
     private static Material Transparent(string name, string hex) => new(Shaders.Transparent, name) { Color = Color.FromHex(hex) };
 

@@ -165,7 +165,6 @@ public static partial class TrackTemplates
         puffs.ShapeRadius = 0.3f;
         puffs.SimulationSpace = ParticleSimulationSpace.World;
         var puffRenderer = dust.AddComponent<ParticleSystemRenderer>();
-        puffRenderer.Mesh = EffectTemplates.ParticleMesh();
         puffRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.Dust);
         dust.SetActive(false);
         mover.effectDust = dust;

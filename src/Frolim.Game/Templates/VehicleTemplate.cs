@@ -44,7 +44,6 @@ public static class VehicleTemplate
         system.SizeOverLifetimeEnd = 0f;
         system.SimulationSpace = ParticleSimulationSpace.World;
         var dustRenderer = particles.AddComponent<ParticleSystemRenderer>();
-        dustRenderer.Mesh = EffectTemplates.ParticleMesh();
         dustRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.Dust);
         dust.SetActive(false);
         player.effetDust = dust;

@@ -174,4 +174,65 @@ public sealed class ParticleSystemTests : IDisposable
             Assert.True(direction.Z >= MathF.Cos(MathF.PI / 6f) - 1e-4f);
         }
     }
+
+    [Fact]
+    public void Ring_particles_start_on_the_rim_and_lean_outward_by_the_angle()
+    {
+        var system = Make(0f);
+        system.Shape = ParticleShape.Ring;
+        system.ShapeRadius = 2f;
+        system.ShapeAngle = 45f;
+        system.StartSpeed = 1f;
+        system.Emit(100);
+        foreach (var p in system.Particles)
+        {
+            Assert.Equal(2f, new Vector2(p.Position.X, p.Position.Y).Length(), 3);
+            Assert.Equal(0f, p.Position.Z, 4);
+            var outward = Vector3.Normalize(p.Position);
+            var direction = Vector3.Normalize(p.Velocity);
+            Assert.Equal(MathF.Sqrt(0.5f), direction.Z, 3);
+            Assert.Equal(MathF.Sqrt(0.5f), Vector3.Dot(direction, outward), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 60, 10f)]
+    [InlineData(2f, 6, 1.3533528f)]
+    [InlineData(2f, 60, 1.3533528f)]
+    [InlineData(2f, 600, 1.3533528f)]
+    public void Drag_slows_a_particle_by_the_same_decay_whatever_the_step(float drag, int steps, float expectedSpeed)
+    {
+        var system = Make(0f);
+        system.StartSpeed = 10f;
+        system.Drag = drag;
+        system.ShapeAngle = 0f;
+        system.Emit(1);
+        for (var i = 0; i < steps; i++)
+            system.Simulate(1f / steps);
+        Assert.Equal(expectedSpeed, system.Particles[0].Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void Particles_start_turned_within_the_range_about_a_unit_axis_and_keep_turning_at_their_speed()
+    {
+        var system = Make(0f);
+        system.StartRotation = new MinMaxFloat(90f, 90f);
+        system.RotationSpeed = new MinMaxFloat(-180f, 180f);
+        system.Emit(50);
+        var start = system.Particles.ToArray();
+        system.Simulate(0.5f);
+        var spins = new HashSet<int>();
+        for (var i = 0; i < start.Length; i++)
+        {
+            var p = system.Particles[i];
+            Assert.Equal(MathF.PI / 2f, start[i].Rotation, 4);
+            Assert.Equal(1f, p.Axis.Length(), 4);
+            Assert.InRange(p.AngularVelocity, -MathF.PI, MathF.PI);
+            Assert.Equal(start[i].Rotation + p.AngularVelocity * 0.5f, p.Rotation, 4);
+            Assert.Equal(Quaternion.CreateFromAxisAngle(p.Axis, p.Rotation), p.Orientation);
+            spins.Add(Math.Sign(p.AngularVelocity));
+        }
+        Assert.Contains(-1, spins);
+        Assert.Contains(1, spins);
+    }
 }

@@ -17,6 +17,14 @@ public struct Particle
     public Color StartColor;
     public Color Color;
 
+    /// <summary>Radians about <see cref="Axis"/> (a billboard turns in the view plane, a mesh about the axis).</summary>
+    public float Rotation;
+    public float AngularVelocity;
+    public Vector3 Axis;
+
+    /// <summary>The turn of a mesh particle, in the system's simulation space.</summary>
+    public readonly Quaternion Orientation => Quaternion.CreateFromAxisAngle(Axis, Rotation);
+
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
 }

@@ -7,4 +7,7 @@ public enum ParticleShape
 
     /// <summary>From inside a sphere of the shape radius, moving outward.</summary>
     Sphere,
+
+    /// <summary>From the rim of a circle of the shape radius in the local xy plane, leaning outward by the shape angle from local +z (a crown).</summary>
+    Ring,
 }

@@ -58,6 +58,15 @@ public sealed class ParticleSystem : Component
 
     public float ShapeRadius { get; set; } = 1f;
 
+    /// <summary>Degrees each particle starts turned by (about a random axis for mesh particles, in the view plane for billboards).</summary>
+    public MinMaxFloat StartRotation { get; set; }
+
+    /// <summary>Degrees per second each particle keeps turning at.</summary>
+    public MinMaxFloat RotationSpeed { get; set; }
+
+    /// <summary>Decay rate of each particle's speed per second, speed × e^(−Drag·t): a burst flies out fast and hangs.</summary>
+    public float Drag { get; set; }
+
     /// <summary>Constant velocity added to every particle, in the simulation space.</summary>
     public Vector3 VelocityOverLifetime { get; set; }
 
@@ -171,6 +180,9 @@ public sealed class ParticleSystem : Component
             p.Lifetime = MathF.Max(1e-4f, StartLifetime.Evaluate(_random.NextFloat()));
             p.StartSize = StartSize.Evaluate(_random.NextFloat());
             p.StartColor = StartColorMax is { } max ? Color.LerpUnclamped(StartColor, max, _random.NextFloat()) : StartColor;
+            p.Rotation = StartRotation.Evaluate(_random.NextFloat()) * (MathF.PI / 180f);
+            p.AngularVelocity = RotationSpeed.Evaluate(_random.NextFloat()) * (MathF.PI / 180f);
+            p.Axis = RandomAxis();
             Shade(ref p);
         }
     }
@@ -184,6 +196,7 @@ public sealed class ParticleSystem : Component
         if (SimulationSpace == ParticleSimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Transform.InverseTransformDirection(gravity);
         var drift = VelocityOverLifetime;
+        var keep = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
         for (var i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -193,8 +206,9 @@ public sealed class ParticleSystem : Component
                 _particles[i] = _particles[--_count];
                 continue;
             }
-            p.Velocity += gravity * dt;
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += (p.Velocity + drift) * dt;
+            p.Rotation += p.AngularVelocity * dt;
             Shade(ref p);
             i++;
         }
@@ -261,7 +275,7 @@ public sealed class ParticleSystem : Component
 
     private (Vector3 Position, Vector3 Direction) SampleShape()
     {
-        var radius = MathF.Sqrt(_random.NextFloat());
+        var radius = Shape == ParticleShape.Ring ? 1f : MathF.Sqrt(_random.NextFloat());
         var (sin, cos) = MathF.SinCos(MathF.Tau * _random.NextFloat());
         if (Shape == ParticleShape.Sphere)
         {
@@ -273,6 +287,14 @@ public sealed class ParticleSystem : Component
         var disc = new Vector3(cos * radius, sin * radius, 0f);
         var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * (MathF.PI / 180f));
         return (disc * ShapeRadius, Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f)));
+    }
+
+    private Vector3 RandomAxis()
+    {
+        var z = 2f * _random.NextFloat() - 1f;
+        var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        var (sin, cos) = MathF.SinCos(MathF.Tau * _random.NextFloat());
+        return new Vector3(ring * cos, ring * sin, z);
     }
 
     private void Shade(ref Particle p)
