@@ -97,7 +97,7 @@ public static class EffectTemplates
         var root = Root(name, life);
         new EffectPart("Confetti", count, EffectMaterials.Confetti)
         {
-            Shape = ParticleShape.Cone, ShapeAngle = life > 1.5f ? 50f : 35f, Speed = speed, Drag = 1.2f, Gravity = 1f, Size = size * 1.6f,
+            Shape = ParticleShape.Cone, ShapeAngle = life > 1.5f ? 50f : 35f, Speed = speed, Drag = 1.2f, Gravity = 1f, Size = size * 2.4f,
             SizeEnd = 0.6f, Life = life, ColourA = colourA, ColourB = colourB, EndTint = Color.White, Spin = 720f,
             Mode = ParticleRenderMode.Mesh, Mesh = ConfettiMesh(),
         }.AddTo(root);
