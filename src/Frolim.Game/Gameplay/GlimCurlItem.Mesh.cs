@@ -7,9 +7,6 @@ namespace Frolim.Game;
 
 public sealed partial class GlimCurlItem
 {
-    private const int RingVertices = 4;
-    private const int RingIndices = 24;
-
     // Scratch buffers of the mesh rebuild, one set per thread (tests build rolls on several at once).
     [ThreadStatic] private static List<Vector3>? t_verts;
     [ThreadStatic] private static List<Vector2>? t_uvs;
@@ -24,60 +21,66 @@ public sealed partial class GlimCurlItem
 
     private static List<Color> Colors => t_colors ??= new List<Color>();
 
-    /// <summary>Shade of the strip's inner face: each turn's underside reads as the groove between turns.</summary>
-    public const float InnerShade = 0.62f;
+    /// <summary>
+    /// Where the curl's open edge sits while the roll is pushed: radians from the vehicle's forward toward up, a
+    /// little behind the top, where its cut faces the play camera.
+    /// </summary>
+    public const float LipAngle = 1.85f;
 
-    /// <summary>Shade of the last ring, the curl's open edge lifting off the ground.</summary>
-    public const float EdgeShade = 0.82f;
-
-    /// <summary>How far the cream turns are lightened from the ice's colour toward white.</summary>
-    public const float CreamShare = 0.72f;
-
-    [CloneSkip] private Mesh? _builtMesh;
-    [CloneSkip] private SpiralShape _builtShape;
+    [CloneSkip] private bool _built;
+    [CloneSkip] private float _builtBegin;
+    [CloneSkip] private float _builtEnd;
+    [CloneSkip] private float _builtLip;
 
     /// <summary>Rings of the largest spiral a push can make: it grows while its radius is at most <see cref="MaxRadius"/>.</summary>
     public int MaxRings => (int)((MaxRadius + MathF.Abs(addRadius)) * details) + 2;
 
     public void GeneratePieByRadian(float r) => GeneratePie(0f, r * MathF.Tau);
 
-    /// <summary>Rebuilds the mesh for the spiral from <paramref name="begin"/> to <paramref name="end"/> radians.</summary>
+    /// <summary>
+    /// Rebuilds the drawn ribbon for the spiral from <paramref name="begin"/> to <paramref name="end"/> radians,
+    /// its open edge turned to <see cref="LipAngle"/> of the holder, so the cream rolls forward under a lip that stays in view.
+    /// </summary>
     public void GeneratePie(float begin, float end)
     {
-        var shape = new SpiralShape(begin, RingCount(begin, end), details, height, insideRadius, outRadius, addOffset);
-        if (mesh is not null && mesh == _builtMesh && shape == _builtShape)
-        {
-            // A step that adds no ring moves no vertex: only the texture, spread over the whole length, stretches.
-            FillUVs(begin, end, shape.Rings, Uvs);
-            mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
-        }
-        else
-        {
-            AddArcMeshInfo(begin, end, Verts, Uvs, Tris);
-            mesh ??= NewMesh();
-            mesh.SetVertices(CollectionsMarshal.AsSpan(Verts));
-            mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
-            mesh.SetTriangles(CollectionsMarshal.AsSpan(Tris));
-            FillColors(shape.Rings, Colors);
-            mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
-            mesh.RecalculateBounds();
-            mesh.RecalculateNormals();
-            _builtMesh = mesh;
-            _builtShape = shape;
-        }
+        BuildRibbon(begin, end, LipLocalAngle());
         if (MeshFilter is not null)
             MeshFilter.Mesh = mesh;
     }
 
+    /// <summary>The angle, in the ribbon's own plane, of the holder's direction <see cref="LipAngle"/>.</summary>
+    private float LipLocalAngle()
+    {
+        var side = new Vector3(0f, MathF.Sin(LipAngle), MathF.Cos(LipAngle));
+        var world = Transform.Parent is { } holder ? holder.TransformDirection(side) : side;
+        var local = Transform.InverseTransformDirection(world);
+        return MathF.Atan2(local.X, local.Z);
+    }
+
+    private void BuildRibbon(float begin, float end, float lip)
+    {
+        AddRibbon(begin, end, lip, Verts, Uvs, Tris, Colors);
+        mesh ??= NewMesh();
+        mesh.SetVertices(CollectionsMarshal.AsSpan(Verts));
+        mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
+        mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
+        mesh.SetTriangles(CollectionsMarshal.AsSpan(Tris));
+        mesh.RecalculateBounds();
+        mesh.RecalculateNormals();
+        _built = true;
+        _builtBegin = begin;
+        _builtEnd = end;
+        _builtLip = lip;
+    }
+
     /// <summary>
-    /// A mesh with room for the largest spiral, as are the scratch lists: a roll grows in every step it is
+    /// A mesh with room for the largest ribbon, as are the scratch lists: a roll is rebuilt in every step it is
     /// pushed, and so never reallocates while it does.
     /// </summary>
     private Mesh NewMesh()
     {
-        var rings = MaxRings;
-        var vertices = RingVertices * rings;
-        var indices = RingIndices * rings;
+        var vertices = RibbonVertexCapacity(MaxRings);
+        var indices = RibbonIndexCapacity(MaxRings);
         Verts.EnsureCapacity(vertices);
         Uvs.EnsureCapacity(vertices);
         Tris.EnsureCapacity(indices);
@@ -88,16 +91,16 @@ public sealed partial class GlimCurlItem
     }
 
     /// <summary>
-    /// The spiral strip: one ring of four vertices (inner top, inner bottom, outer top, outer bottom) per
-    /// segment, the radius growing by <see cref="addOffset"/> per radian; each ring joins the next one, and the
-    /// last ring is left open.
+    /// The spiral as gameplay knows it, the thrown roll's hull: one ring of four vertices (inner top, inner bottom,
+    /// outer top, outer bottom) per segment, the radius growing by <see cref="addOffset"/> per radian; each ring
+    /// joins the next one, and the last ring is left open.
     /// </summary>
     public void AddArcMeshInfo(float begin, float end, List<Vector3> verts, List<Vector2> uvs, List<int> tris)
     {
         verts.Clear();
         tris.Clear();
+        uvs.Clear();
         var rings = RingCount(begin, end);
-        FillUVs(begin, end, rings, uvs);
         var step = MathF.Tau / details;
         var half = height * 0.5f;
         var theta = begin;
@@ -108,13 +111,15 @@ public sealed partial class GlimCurlItem
             var rOut = outRadius + theta * addOffset;
             var sin = MathF.Sin(theta);
             var cos = MathF.Cos(theta);
-            // The outer edge as narrow as the next turn's inner one: the sides slope in, turn by turn.
             var wIn = half * WidthAt(theta - begin, last - begin);
             var wOut = half * WidthAt(theta - begin + MathF.Tau, last - begin);
             verts.Add(new Vector3(rIn * sin, wIn, rIn * cos));
             verts.Add(new Vector3(rIn * sin, -wIn, rIn * cos));
             verts.Add(new Vector3(rOut * sin, wOut, rOut * cos));
             verts.Add(new Vector3(rOut * sin, -wOut, rOut * cos));
+            var u = rings > 1 ? ring / (float)(rings - 1) : 0f;
+            for (var corner = 0; corner < 4; corner++)
+                uvs.Add(new Vector2(u, corner / 3f));
         }
         var k = verts.Count - 8;
         if (k < 1)
@@ -151,54 +156,6 @@ public sealed partial class GlimCurlItem
         return rings;
     }
 
-    /// <summary>The strip's texture coordinates: the whole texture spread along its length, four per ring.</summary>
-    private void FillUVs(float begin, float end, int rings, List<Vector2> uvs)
-    {
-        uvs.Clear();
-        if (rings == 0)
-            return;
-        var u = MathF.Tau / details / (end - begin);
-        var c = 0f;
-        for (var ring = 0; ring < rings; ring++)
-        {
-            uvs.Add(new Vector2(c, c));
-            uvs.Add(new Vector2(c, c + 2f * u));
-            uvs.Add(new Vector2(c, c + u));
-            uvs.Add(new Vector2(c, c + 3f * u));
-            c += u;
-        }
-    }
-
-    /// <summary>
-    /// Colours the strip so its spiral shows: turns of the ice's colour and of cream one after another, each
-    /// turn's inner face darker than its outer, the open edge a little darker too; a flavoured roll takes its
-    /// fruit's colour, with flecks of it in the cream. The roll's own material is plain cream.
-    /// </summary>
-    private void FillColors(int rings, List<Color> colors)
-    {
-        colors.Clear();
-        var flavoured = _flavour.HasValue;
-        var colour = flavoured ? FruitColour(_flavour!.Value) : _tint;
-        var ice = Color.Lerp(colour, Color.White, 0.12f);
-        var cream = Color.Lerp(colour, Color.White, CreamShare);
-        var fleck = colour * 0.8f;
-        for (var ring = 0; ring < rings; ring++)
-        {
-            var turn = ring / details;
-            var edge = ring >= rings - 2 ? EdgeShade : 1f;
-            var body = turn % 2 == 0 ? ice : cream;
-            // Flecks: a scatter of rings in the cream, fixed by position so a roll keeps its pattern as it grows.
-            var outer = flavoured && turn % 2 == 1 && (ring * 7919 % 11) < 3 ? fleck : body;
-            var inner = body * InnerShade;
-            colors.Add(Opaque(inner * edge));
-            colors.Add(Opaque(inner * edge));
-            colors.Add(Opaque(outer * edge));
-            colors.Add(Opaque(outer * edge));
-        }
-    }
-
-    private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1f);
-
     private static void AddTriangles(List<int> tris, int a, int b, int c, int d, int e, int f)
     {
         tris.Add(a);
@@ -208,8 +165,4 @@ public sealed partial class GlimCurlItem
         tris.Add(e);
         tris.Add(f);
     }
-
-    /// <summary>What the vertices and triangles of a built spiral depend on.</summary>
-    private readonly record struct SpiralShape(float Begin, int Rings, int Details, float Height, float InsideRadius,
-        float OutRadius, float AddOffset);
 }

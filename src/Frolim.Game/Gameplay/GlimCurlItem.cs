@@ -51,6 +51,9 @@ public sealed partial class GlimCurlItem : Component
     /// <summary>The ice's colour in the current colour set, for the turns that are not cream.</summary>
     [CloneSkip] private Color _tint = Color.White;
 
+    /// <summary>The ribbon's colours for the current flavour, worked out when it changes and not in every rebuild.</summary>
+    [CloneSkip] private RibbonPalette _palette = RibbonPalette.For(Color.White, fruit: false);
+
     private static GameMain? Main => GameMain.Ins;
 
     protected override void OnCreated()
@@ -67,6 +70,8 @@ public sealed partial class GlimCurlItem : Component
             _tint = ice.Color;
         if (MeshRenderer is not null)
             MeshRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.RollCream);
+        _palette = RibbonPalette.For(_tint, fruit: false);
+        CreateSheet();
     }
 
     public void OnHandDown()
@@ -102,6 +107,7 @@ public sealed partial class GlimCurlItem : Component
         {
             Transform.Rotate(new Vector3(0f, FullSizeSpin * Time.FixedDeltaTime, 0f));
         }
+        PlaceSheet();
         UpdateCurAddScoreMutiply();
         UpdateEXScoreMutiply();
     }
@@ -120,6 +126,7 @@ public sealed partial class GlimCurlItem : Component
     /// <summary>Lets the roll fly along <paramref name="direction"/>: a physics body pushed forwards and upwards for one step.</summary>
     public void OnThrow(Vector3 direction)
     {
+        HideSheet();
         m_collider = AddThrowCollider();
         m_collider.Material = new PhysicsMaterial("GlimCurlItem") { StaticFriction = 0f, DynamicFriction = 0f, Bounciness = 0f };
         var body = AddComponent<Rigidbody>();
@@ -144,23 +151,26 @@ public sealed partial class GlimCurlItem : Component
     public void ShowFlavour(FruitType fruit)
     {
         _flavour = fruit;
-        if (mesh is null || mesh.VertexCount == 0)
-            return;
-        FillColors(mesh.VertexCount / RingVertices, Colors);
-        mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
+        _palette = RibbonPalette.For(FruitColour(fruit), fruit: true);
+        ColourSheet();
+        if (_built)
+            BuildRibbon(_builtBegin, _builtEnd, _builtLip);
     }
 
     /// <summary>The body colour of a fruit, as its pieces and gates show it.</summary>
     public static Color FruitColour(FruitType fruit) => GameplayMaterials.Get(GameplayMaterials.FruitMaterial(fruit)).Color;
 
-    // A quick tap leaves a spiral without triangles, which has no hull: a ball of the strip's outer radius stands in.
+    // The hull is the plain spiral, not the drawn ribbon with its lifted edge and flecks. A quick tap leaves a
+    // spiral without triangles, which has no hull: a ball of the strip's outer radius stands in.
     private Collider AddThrowCollider()
     {
-        if (mesh is not null && mesh.TriangleCount > 0)
+        if (_built)
+            AddArcMeshInfo(_builtBegin, _builtEnd, Verts, Uvs, Tris);
+        if (_built && Tris.Count > 0)
         {
             var hull = AddComponent<MeshCollider>();
             hull.Convex = true;
-            hull.SetMesh(mesh.Vertices, mesh.GetTriangles());
+            hull.SetMesh(CollectionsMarshal.AsSpan(Verts), CollectionsMarshal.AsSpan(Tris));
             return hull;
         }
         var ball = AddComponent<SphereCollider>();

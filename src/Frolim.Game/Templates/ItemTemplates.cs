@@ -27,7 +27,7 @@ public static class ItemTemplates
         }
     }
 
-    /// <summary>The roll: its mesh is the spiral strip built while it is pushed.</summary>
+    /// <summary>The roll: its mesh is the spiral ribbon built while it is pushed, with the sheet of cream it curls up ahead of it.</summary>
     private static Entity BuildRoll()
     {
         var root = TemplateKit.Root(ContactNames.CurlItem);
@@ -43,6 +43,9 @@ public static class ItemTemplates
         roll.MeshFilter = filter;
         roll.MeshRenderer = renderer;
         roll.glimCurlAttach.m_LayerMask = 1 << PhysicsLayers.Default;
+        var sheet = TemplateKit.Child(root, GlimCurlItem.SheetName);
+        sheet.AddComponent<MeshFilter>();
+        sheet.AddComponent<MeshRenderer>().SharedMaterial = GameplayMaterials.Get(GameplayMaterials.RollCream);
         return root;
     }
 

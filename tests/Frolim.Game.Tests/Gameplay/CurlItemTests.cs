@@ -46,6 +46,7 @@ public sealed class CurlItemTests : IDisposable
             if (step % 37 != 0)
                 continue;
             fresh.mesh = null;
+            fresh.Transform.Rotation = grown.Transform.Rotation;
             fresh.GeneratePie(0f, grown.radius * MathF.Tau);
             Assert.Equal(fresh.mesh!.Vertices.ToArray(), grown.mesh!.Vertices.ToArray());
             Assert.Equal(fresh.mesh.UVs.ToArray(), grown.mesh.UVs.ToArray());

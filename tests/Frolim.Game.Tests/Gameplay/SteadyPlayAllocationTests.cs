@@ -5,7 +5,7 @@ using Frolim.Engine;
 namespace Frolim.Game.Tests.Gameplay;
 
 /// <summary>
-/// Steady play (a finger held: the vehicle drives on, the roll grows, the painter and the wheels draw their lines)
+/// Steady play (a finger held: the vehicle drives on, the roll grows, plain or flavoured, the painter and the wheels draw their lines)
 /// allocates nothing per frame once warm.
 /// </summary>
 [Collection("Global")]
@@ -23,23 +23,27 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     // is run again; an allocation of ours does, in every play: the best of a few plays is the one that counts.
     private const int Plays = 3;
 
-    [Fact]
-    public void Pushing_a_roll_down_the_track_allocates_nothing_per_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pushing_a_roll_down_the_track_allocates_nothing_per_step(bool flavoured)
     {
         var fewest = long.MaxValue;
         for (var play = 0; play < Plays && fewest != 0; play++)
-            fewest = Math.Min(fewest, PushRoll());
+            fewest = Math.Min(fewest, PushRoll(flavoured));
 
         Assert.Equal(0, fewest);
     }
 
-    private static long PushRoll()
+    private static long PushRoll(bool flavoured)
     {
         using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty");
         world.Play();
         GameplayWorld.Press(true);
         world.Steps(WarmUpFrames);
         var roll = Assert.Single(world.Logic.CurlItems!);
+        if (flavoured)
+            roll.ShowFlavour(FruitType.Strawberry);
         var radius = roll.radius;
         var travelled = world.Player.Transform.Position.Z;
 

@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Frolim.Game;
+
+namespace Frolim.Bench.Game;
+
+/// <summary>
+/// One fixed step's rebuild of a pushed roll's drawn ribbon in the real game (rings, edge caps, fruit flecks,
+/// colours, normals and bounds into the roll's own mesh), at a typical push and at the largest roll.
+/// </summary>
+[MemoryDiagnoser]
+public class RollRibbonBenchmarks
+{
+    private HeadlessGame _game = null!;
+    private GlimCurlItem _roll = null!;
+    private float _end;
+
+    [Params(1.5f, 15f)]
+    public float Turns { get; set; }
+
+    [Params(false, true)]
+    public bool Flavoured { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new HeadlessGame();
+        _roll = _game.Main.GameLogic!.CreatGlimCurlItem()!;
+        if (Flavoured)
+            _roll.ShowFlavour(FruitType.Strawberry);
+        _end = Turns * MathF.Tau;
+        _roll.GeneratePie(0f, _end);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
+
+    [Benchmark]
+    public int Rebuild()
+    {
+        _roll.GeneratePie(0f, _end);
+        return _roll.mesh!.VertexCount;
+    }
+}

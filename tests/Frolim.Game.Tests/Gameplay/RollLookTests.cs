@@ -1,0 +1,143 @@
+using System.Numerics;
+using Frolim.Engine;
+using Frolim.Engine.Physics;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Game.Tests.Gameplay;
+
+/// <summary>The drawn roll: its open edge in view while pushed, the sheet of cream ahead, flecks, and a hull left to gameplay.</summary>
+public sealed class RollLookTests : IDisposable
+{
+    private readonly IDisposable _isolated = ProcessSlots.Isolate();
+
+    public void Dispose() => _isolated.Dispose();
+
+    private static GlimCurlItem Push(GameplayWorld world, int steps)
+    {
+        world.Play();
+        GameplayWorld.Press(true);
+        world.Steps(steps);
+        return Assert.Single(world.Logic.CurlItems!);
+    }
+
+    [Theory]
+    [InlineData(40)]
+    [InlineData(90)]
+    [InlineData(170)]
+    [InlineData(260)]
+    public void While_pushed_the_open_edge_stays_behind_the_top_where_the_camera_sees_it(int steps)
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty");
+        var roll = Push(world, steps);
+
+        // The lifted edge is the drawn point farthest from the roll's axis.
+        var vertices = roll.mesh!.Vertices;
+        var edge = vertices[0];
+        foreach (var v in vertices)
+        {
+            if (v.X * v.X + v.Z * v.Z > edge.X * edge.X + edge.Z * edge.Z)
+                edge = v;
+        }
+        var holder = roll.Transform.Parent!;
+        var fromCentre = holder.InverseTransformDirection(roll.Transform.TransformPoint(edge) - roll.Transform.Position);
+        var angle = MathF.Atan2(fromCentre.Y, fromCentre.Z);
+
+        Assert.InRange(angle, GlimCurlItem.LipAngle - 0.05f, GlimCurlItem.LipAngle + 0.05f);
+    }
+
+    [Fact]
+    public void The_sheet_lies_on_the_ground_ahead_of_the_pushed_roll_and_goes_with_the_throw()
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty");
+        var roll = Push(world, 80);
+        var sheet = roll.Transform.Find(GlimCurlItem.SheetName)!;
+
+        Assert.True(sheet.Entity.ActiveInHierarchy);
+        Assert.InRange(sheet.Position.Y, 0f, 0.05f);
+        Assert.InRange(sheet.Position.Z - roll.Transform.Position.Z, -0.01f, 0.01f);
+        Assert.Equal(Vector3.UnitZ, sheet.TransformDirection(Vector3.UnitZ), new Vector3Comparer(1e-4f));
+        var filter = sheet.Entity.GetComponent<MeshFilter>()!;
+        Assert.True(filter.Mesh!.Bounds.Max.Z >= GlimCurlItem.SheetLength - 0.01f);
+
+        GameplayWorld.Press(false);
+        world.Steps(1);
+        Assert.False(sheet.Entity.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(12, typeof(SphereCollider), 0)]
+    [InlineData(120, typeof(MeshCollider), 1)]
+    [InlineData(200, typeof(MeshCollider), 1)]
+    public void The_thrown_hull_is_the_plain_spiral_not_the_drawn_ribbon(int steps, Type collider, int hasTriangles)
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty");
+        var roll = Push(world, steps);
+        roll.ShowFlavour(FruitType.Strawberry);
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        roll.AddArcMeshInfo(0f, roll.radius * MathF.Tau, verts, [], tris);
+
+        GameplayWorld.Press(false);
+        world.Steps(1);
+
+        Assert.IsType(collider, roll.m_collider);
+        Assert.Equal(hasTriangles == 1, tris.Count > 0);
+        if (roll.m_collider is MeshCollider hull)
+        {
+            Assert.Equal(verts.Count, hull.VertexCount);
+            Assert.Equal(tris.Count / 3, hull.TriangleCount);
+            Assert.True(roll.mesh!.VertexCount > hull.VertexCount);
+        }
+    }
+
+    [Fact]
+    public void A_flavoured_roll_wears_flecks_of_its_fruit_that_leave_the_ribbon_where_it_was()
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty");
+        var roll = Push(world, 150);
+        var plain = roll.mesh!.Vertices.ToArray();
+        var plainColours = roll.mesh.Colors.ToArray();
+
+        roll.ShowFlavour(FruitType.Strawberry);
+
+        var flavoured = roll.mesh.Vertices.ToArray();
+        var flecks = flavoured.Length - plain.Length;
+        Assert.True(flecks >= 4 * 8, $"{flecks / 4} flecks");
+        Assert.Equal(0, flecks % 4);
+        Assert.Equal(plain, flavoured[..plain.Length]);
+        var fruit = GlimCurlItem.FruitColour(FruitType.Strawberry);
+        Assert.NotEqual(plainColours[0], roll.mesh.Colors[0]);
+        Assert.All(roll.mesh.Colors.ToArray(), c => Assert.Equal(1f, c.A));
+        var sheet = roll.Transform.Find(GlimCurlItem.SheetName)!.Entity.GetComponent<MeshFilter>()!.Mesh!;
+        var near = sheet.Colors[0];
+        Assert.True(Distance(near, fruit) < Distance(plainColours[0], fruit), "the sheet takes the fruit's colour");
+    }
+
+    [Fact]
+    public void The_largest_flavoured_roll_is_rebuilt_within_the_room_reserved_for_it()
+    {
+        using var world = new GameplayWorld("TEmpty");
+        var roll = world.Logic.CreatGlimCurlItem()!;
+        roll.ShowFlavour(FruitType.DragonFruit);
+        roll.GeneratePie(0f, 0.5f);
+        var largest = (GlimCurlItem.MaxRadius + roll.addRadius) * MathF.Tau;
+        roll.GeneratePie(0f, largest);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        roll.GeneratePie(0f, 0.5f);
+        roll.GeneratePie(0f, largest);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(roll.mesh!.TriangleCount > 0);
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
