@@ -41,6 +41,7 @@ public static partial class TrackTemplates
         var root = TemplateKit.Root("GameTask");
         var track = root.AddComponent<GlimGameTask>();
         track.m_Rigidbody = TemplateKit.Kinematic(root);
+        root.AddComponent<ColliderWindow>().Reach = GlimGameTask.PhysicsReach;
         return root;
     }
 

@@ -27,6 +27,8 @@ public abstract class Collider : Component
     [CloneSkip] internal int SyncedVersion;
     [CloneSkip] internal int SyncedLayerVersion;
     [CloneSkip] internal Matrix4x4 ShapeToBody;
+    /// <summary>While its section is parked: the body its kept <see cref="Shapes"/> were built for.</summary>
+    [CloneSkip] internal PhysicsBody? ParkedBody;
 
     /// <summary>A trigger reports overlaps and takes no part in the collision response. May change at any time.</summary>
     public bool IsTrigger

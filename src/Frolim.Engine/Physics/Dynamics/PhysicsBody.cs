@@ -50,6 +50,10 @@ internal sealed class PhysicsBody
     /// <summary>Where it sits in its world's body list, or -1 once removed.</summary>
     public int WorldIndex = -1;
 
+    /// <summary>Out of the step while its section is out of reach: kept asleep in the engine, without shapes.</summary>
+    public bool Parked;
+
+    /// <summary>Not in the step's list: gone, or parked.</summary>
     public bool IsRemoved => WorldIndex < 0;
 
     public bool IsStatic => Owner is null;

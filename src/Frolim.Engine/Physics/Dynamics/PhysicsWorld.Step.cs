@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Scene → bodies: what game code moved, re-parented, resized or pushed since the last step.</summary>
     private void SyncToBodies(float dt)
     {
+        UpdateWindows();
         ResolveTopology();
         for (var i = 0; i < _bodies.Count; i++)
         {

@@ -134,8 +134,23 @@ public sealed partial class PhysicsWorld
         }
         body.Colliders.Add(collider);
         collider.Body = body;
-        BuildShapes(collider, body);
+        if (KeptShapesFit(collider, body))
+            AddKeptShapes(collider, body);
+        else
+            BuildShapes(collider, body);
+        collider.ParkedBody = null;
         MarkMassPending(body);
+    }
+
+    /// <summary>A collider back from a parked section takes up the shapes it kept.</summary>
+    private void AddKeptShapes(Collider collider, PhysicsBody body)
+    {
+        collider.SyncedVersion = collider.Transform.Version;
+        collider.SyncedLayerVersion = collider.Entity.LayerVersion;
+        var shapes = collider.Shapes!;
+        body.AddShapes(shapes);
+        for (var i = 0; i < shapes.Count; i++)
+            _shapeOwners[shapes[i].ShapeId] = collider;
     }
 
     /// <param name="bodyGoing">The body leaves the world next, taking its shapes out of the engine with it: the
@@ -178,6 +193,15 @@ public sealed partial class PhysicsWorld
 
     private void BuildShapes(Collider collider, PhysicsBody body)
     {
+        var shapes = MakeShapes(collider, body);
+        body.AddShapes(shapes);
+        for (var i = 0; i < shapes.Count; i++)
+            _shapeOwners[shapes[i].ShapeId] = collider;
+    }
+
+    /// <summary>Builds <paramref name="collider"/>'s shapes in <paramref name="body"/>'s frame, without adding them.</summary>
+    private static List<Jitter2.Collision.Shapes.RigidBodyShape> MakeShapes(Collider collider, PhysicsBody body)
+    {
         var localToBody = LocalToBody(collider, body);
         collider.ShapeToBody = localToBody;
         collider.SyncedVersion = collider.Transform.Version;
@@ -190,13 +214,13 @@ public sealed partial class PhysicsWorld
             // A part shrinking away (an explosive's burst pieces) would hand the engine a shape of no size,
             // and a body of no volume; it has no shape until it grows again.
             EngineLog.Debug($"'{collider.Entity.Path}' is scaled to nothing; it has no shape meanwhile");
-            return;
+            return shapes;
         }
         if (body.IsDynamic && !collider.SupportsDynamicBodies)
         {
             EngineLog.Warning($"A concave mesh collider on '{collider.Entity.Path}' cannot move with a dynamic body; " +
                               "make it convex or the body kinematic. It has no shape meanwhile");
-            return;
+            return shapes;
         }
         try
         {
@@ -207,9 +231,7 @@ public sealed partial class PhysicsWorld
             EngineLog.Exception(exception, $"Collider on '{collider.Entity.Path}' failed to build its shape");
             shapes.Clear();
         }
-        body.AddShapes(shapes);
-        for (var i = 0; i < shapes.Count; i++)
-            _shapeOwners[shapes[i].ShapeId] = collider;
+        return shapes;
     }
 
     private static bool IsScaledToNothing(in Matrix4x4 localToBody) =>

@@ -122,9 +122,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         if (collider.World == this)
             return;
+        if (IsParked(collider.Entity))
+        {
+            KeepShapesFor(collider);
+            return;
+        }
         collider.World = this;
         collider.Id = _nextColliderId++;
-        collider.ShapeDirty = true;
+        // Back from a parked section it keeps its shapes unless something about them changed meanwhile.
+        if (collider.ParkedBody is null)
+            collider.ShapeDirty = true;
         collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
         _topologyDirty = true;
@@ -135,7 +142,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (collider.World != this)
             return;
         Detach(collider);
-        // The last collider takes the freed slot: tearing down N colliders stays linear.
+        collider.ParkedBody = null;
+        RemoveFromList(collider);
+    }
+
+    /// <summary>The last collider takes the freed slot: tearing down N colliders stays linear.</summary>
+    private void RemoveFromList(Collider collider)
+    {
         var last = _colliders[^1];
         _colliders[collider.WorldIndex] = last;
         last.WorldIndex = collider.WorldIndex;
@@ -155,6 +168,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.ApplySettings();
         body.Body.Velocity = JitterMath.ToJ(rigidbody.StoredVelocity);
         body.Body.AngularVelocity = JitterMath.ToJ(rigidbody.StoredAngularVelocity);
+        if (IsParked(rigidbody.Entity))
+        {
+            body.Parked = true;
+            body.Body.SetActivationState(false);
+            return;
+        }
         AddBody(body);
         _topologyDirty = true;
     }
@@ -167,7 +186,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         rigidbody.StoreVelocities(body.Body.Velocity, body.Body.AngularVelocity);
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
             Detach(body.Colliders[i], bodyGoing: true);
-        RemoveBody(body);
+        if (body.Parked)
+        {
+            body.Parked = false;
+            _world.Remove(body.Body);
+        }
+        else
+        {
+            RemoveBody(body);
+        }
         rigidbody.Body = null;
         _topologyDirty = true;
     }
@@ -198,15 +225,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _bodies.Add(body);
     }
 
-    /// <summary>The last body takes the freed slot: tearing down a level of N static tiles stays linear.</summary>
     private void RemoveBody(PhysicsBody body)
+    {
+        RemoveFromStep(body);
+        _world.Remove(body.Body);
+    }
+
+    /// <summary>The last body takes the freed slot: tearing down a level of N static tiles stays linear.</summary>
+    private void RemoveFromStep(PhysicsBody body)
     {
         var last = _bodies[^1];
         _bodies[body.WorldIndex] = last;
         last.WorldIndex = body.WorldIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         body.WorldIndex = -1;
-        _world.Remove(body.Body);
     }
 
     private sealed class PairFilter : IBroadPhaseFilter
