@@ -81,12 +81,12 @@ public static class EffectTemplates
         new EffectPart("Crown", 30, EffectMaterials.Droplet)
         {
             Shape = ParticleShape.Ring, ShapeAngle = 30f, ShapeRadius = 0.9f, Speed = 10f, Gravity = 2.2f, Size = 0.36f, SizeEnd = 0.5f,
-            Life = 0.95f, ColourA = "#E8F8FF", ColourB = "#6CC8F2", EndTint = Color.White, Mode = ParticleRenderMode.Mesh, Mesh = DropletMesh(),
+            Life = 0.95f, ColourA = "#8FD8FA", ColourB = "#2F9ED6", EndTint = Color.White, Mode = ParticleRenderMode.Mesh, Mesh = DropletMesh(),
         }.AddTo(root);
-        new EffectPart("Spray", 16, EffectMaterials.Spray)
+        new EffectPart("Spray", 18, EffectMaterials.Spray)
         {
-            Shape = ParticleShape.Cone, ShapeAngle = 14f, ShapeRadius = 0.45f, Speed = 11f, Drag = 1.2f, Gravity = 1.6f, Size = 1.2f,
-            SizeEnd = 1.8f, Life = 0.85f, ColourA = "#FFFFFF", ColourB = "#BFE9FF", EndTint = Color.White.WithAlpha(0f), Spin = 60f,
+            Shape = ParticleShape.Cone, ShapeAngle = 14f, ShapeRadius = 0.45f, Speed = 11f, Drag = 1.2f, Gravity = 1.6f, Size = 1.4f,
+            SizeEnd = 1.8f, Life = 0.85f, ColourA = "#F4FCFF", ColourB = "#9AD8F5", EndTint = Color.White.WithAlpha(0f), Spin = 60f,
         }.AddTo(root);
         return root;
     }

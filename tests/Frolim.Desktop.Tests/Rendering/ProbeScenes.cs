@@ -102,6 +102,17 @@ internal static class ProbeScenes
             system.EmissionRate = 0f;
             emitter.AddComponent<ParticleSystemRenderer>();
         }),
+        ["particle-blend"] = new ProbeScene(_ =>
+        {
+            AddCamera();
+            var wall = new Entity("Wall");
+            wall.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
+            wall.Transform.LocalScale = new Vector3(30f, 30f, 1f);
+            wall.AddComponent<MeshFilter>().Mesh = FacingQuad();
+            wall.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Unlit, "Grey") { Color = new Color(0.4f, 0.4f, 0.4f) };
+            AddBlob(new Vector3(-1.2f, 0f, 3f), new Material(Shaders.Additive, "Added"), Color.Red);
+            AddBlob(new Vector3(1.2f, 0f, 3f), new Material(Shaders.Unlit, "Mixed") { RenderQueue = RenderQueues.Transparent }, Color.Red.WithAlpha(0.5f));
+        }),
         ["line"] = new ProbeScene(_ =>
         {
             AddCamera();
@@ -147,6 +158,22 @@ internal static class ProbeScenes
     public static IEnumerable<string> Names => Scenes.Keys;
 
     public static bool TryGet(string name, [NotNullWhen(true)] out IFirstScene? scene) => Scenes.TryGetValue(name, out scene);
+
+    /// <summary>One square particle of <paramref name="colour"/>, 2 units wide, that stays.</summary>
+    private static void AddBlob(Vector3 position, Material material, Color colour)
+    {
+        var emitter = new Entity("Blob");
+        emitter.Transform.LocalPosition = position;
+        ParticleSystem system = emitter.AddComponent<ParticleSystem>();
+        system.StartSpeed = 0f;
+        system.StartLifetime = 100f;
+        system.StartSize = 2f;
+        system.StartColor = colour;
+        system.ShapeRadius = 0f;
+        system.EmissionRate = 0f;
+        system.Bursts.Add(new ParticleBurst(0f, 1));
+        emitter.AddComponent<ParticleSystemRenderer>().SharedMaterial = material;
+    }
 
     private static Camera AddCamera()
     {

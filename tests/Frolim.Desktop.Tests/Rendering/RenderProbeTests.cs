@@ -35,6 +35,9 @@ public sealed class RenderProbeTests : IDisposable
         { "dirty-texture", new Probe(p => IsRed(p.AtFraction(0.4f, 0.56f)) && IsWhite(p.AtFraction(0.6f, 0.44f))) },
         // A particle system's quads are drawn (one batch, facing the camera).
         { "particles", new Probe(p => p.Count(0.2f, 0.2f, 0.8f, 0.8f, IsYellow) > 2000) },
+        // Over grey (0.4): an additive red particle adds to it (1, 0.4, 0.4), a half-transparent one mixes with it (0.7, 0.2, 0.2).
+        { "particle-blend", new Probe(p => p.AtFraction(0.3f, 0.5f) is { R: > 240, G: > 85 and < 120, B: > 85 and < 120 }
+            && p.AtFraction(0.7f, 0.5f) is { R: > 160 and < 200, G: > 35 and < 70 }) },
         // A line renderer's strip faces the camera: the apex of the "^" and both legs show.
         { "line", new Probe(p => p.Count(0.4f, 0.25f, 0.6f, 0.45f, IsGreen) > 300 && p.Count(0f, 0.5f, 0.5f, 1f, IsGreen) > 1000 && p.Count(0.5f, 0.5f, 1f, 1f, IsGreen) > 1000) },
         // Fill 0.5 from the left / bottom: the 200-pixel square (centred) is white on one half only.
