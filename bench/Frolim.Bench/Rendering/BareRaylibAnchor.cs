@@ -29,7 +29,7 @@ internal sealed unsafe class BareRaylibAnchor : IDisposable
     public BareRaylibAnchor(Scene scene)
     {
         _scene = scene;
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.GeneralLitFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _cameraPos = Raylib.GetShaderLocation(_shader, "cameraPos");

@@ -11,9 +11,10 @@ namespace Frolim.Bench.Rendering;
 /// load of the moment decide the ratios). Per way: median, p99 and mean frame time (step, draw, buffer swap), the
 /// main thread's CPU time per frame and the part of it spent drawing the 3D (submitting; the software
 /// rasteriser's own threads are not in it), and managed bytes per frame. Run under xvfb-run:
-/// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0]</c>
+/// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0] [--effects] [--screens DIR]</c>
 /// (<c>--long</c>: level 30's tiles twice over, drawn with and without culling; <c>--effects</c>: an explosion and a
-/// splash kept going ahead of the vehicle, drawn and left out by turns).
+/// splash kept going ahead of the vehicle, drawn and left out by turns; <c>--screens</c>: after the run, one more
+/// frame drawn each way, saved as a PNG and compared pixel by pixel with the one-draw loop's).
 /// </summary>
 internal static partial class InterleavedFrames
 {
@@ -80,6 +81,8 @@ internal static partial class InterleavedFrames
                 drawCpu / 1e6, GC.GetAllocatedBytesForCurrentThread() - allocated, way.Anchor ? anchor.DrawCalls : game.Session.Renderer.DrawCalls);
         }
         Report(output, ways, effects ? $"level {level} with effects" : longTrack ? $"level {level} twice over" : $"level {level}", busy, lights, block);
+        if (StringOption(args, "--screens") is { } folder)
+            WayScreens.Save(output, folder, $"{(longTrack ? "long" : "level" + level)}-{lights}lights", ways, OneDraw, game.Step);
         return 0;
     }
 
@@ -116,6 +119,12 @@ internal static partial class InterleavedFrames
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int value) ? value : fallback;
     }
 
+    private static string? StringOption(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
     {
@@ -123,7 +132,7 @@ internal static partial class InterleavedFrames
         public long Nanoseconds;
     }
 
-    private sealed class Way(string name, Action draw)
+    internal sealed class Way(string name, Action draw)
     {
         private readonly List<double> _ms = new(4096);
         private readonly List<double> _cpu = new(4096);

@@ -16,6 +16,7 @@ internal readonly struct FrameUniforms
             _ => 3f,
         };
         FogParams = new Vector4(settings.FogStart, settings.FogEnd, settings.FogDensity, mode);
+        FogLinear = LinearFog(settings.FogStart, settings.FogEnd);
         LightDirection = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
         LightColor = MeshShader.Rgb(light.Color) * light.Intensity;
         Ambient = MeshShader.Rgb(settings.AmbientColor) * settings.AmbientIntensity;
@@ -24,10 +25,25 @@ internal readonly struct FrameUniforms
     }
 
     public Vector4 FogColor { get; }
+    private const float StepSlope = 1e6f;
+
     public Vector4 FogParams { get; }
+
+    /// <summary>Linear fog's visibility as x − distance · y: 1 up to the start, 0 from the end on.</summary>
+    public Vector2 FogLinear { get; }
+
+    /// <summary>Fog mode as the shaders number it: 0 off, 1 linear, 2 exponential, 3 exponential squared.</summary>
+    public int FogCode => (int)FogParams.W;
     public Vector3 LightDirection { get; }
     public Vector3 LightColor { get; }
     public Vector3 Ambient { get; }
     public Vector3 SkyTop { get; }
     public Vector3 SkyBottom { get; }
+
+    /// <summary>An end at or before the start fogs everything from the end on at once: a slope steep enough to be a step.</summary>
+    private static Vector2 LinearFog(float start, float end)
+    {
+        float slope = end > start ? 1f / (end - start) : StepSlope;
+        return new Vector2(end * slope, slope);
+    }
 }

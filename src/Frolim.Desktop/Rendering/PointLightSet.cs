@@ -5,7 +5,8 @@ namespace Frolim.Desktop.Rendering;
 
 /// <summary>
 /// The point lights one camera draws with: at most <see cref="Max"/> of those whose reach touches its
-/// view, the nearest to the camera first when there are more. Kept in the arrays the shader takes.
+/// view, the nearest to the camera first when there are more. Kept in the arrays the shader takes; an item
+/// is lit only by those whose reach touches its box (<see cref="Touching"/>, <see cref="Gather"/>).
 /// </summary>
 internal sealed class PointLightSet
 {
@@ -22,6 +23,43 @@ internal sealed class PointLightSet
     public Vector3[] Color { get; } = new Vector3[Max];
 
     public int Count { get; private set; }
+
+    /// <summary>Every chosen light, as a mask for <see cref="Gather"/>.</summary>
+    public int All => (1 << Count) - 1;
+
+    /// <summary>The lights <see cref="Gather"/> picked, packed from index 0.</summary>
+    public Vector4[] GatheredPositionRange { get; } = new Vector4[Max];
+
+    /// <inheritdoc cref="GatheredPositionRange"/>
+    public Vector3[] GatheredColor { get; } = new Vector3[Max];
+
+    /// <summary>The chosen lights whose reach touches <paramref name="box"/>: bit i for light i.</summary>
+    public int Touching(in Bounds box)
+    {
+        var mask = 0;
+        for (var k = 0; k < Count; k++)
+        {
+            Vector4 light = PositionRange[k];
+            if (box.SqrDistance(new Vector3(light.X, light.Y, light.Z)) < light.W * light.W)
+                mask |= 1 << k;
+        }
+        return mask;
+    }
+
+    /// <summary>Packs the lights of <paramref name="mask"/> into the gathered arrays; returns how many.</summary>
+    public int Gather(int mask)
+    {
+        var count = 0;
+        for (var k = 0; k < Count; k++)
+        {
+            if ((mask & (1 << k)) == 0)
+                continue;
+            GatheredPositionRange[count] = PositionRange[k];
+            GatheredColor[count] = Color[k];
+            count++;
+        }
+        return count;
+    }
 
     public void Choose(List<PointLight> lights, in Frustum frustum, Vector3 eye)
     {

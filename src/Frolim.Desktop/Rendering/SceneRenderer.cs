@@ -13,17 +13,16 @@ namespace Frolim.Desktop.Rendering;
 /// bounds touch its view (<see cref="Culling"/>): opaque ones grouped by material and mesh,
 /// transparent ones back to front without depth writes (mixed by alpha, or added for additive
 /// materials), lit by the sun and the camera's nearest point lights (<see cref="PointLightSet"/>). Opaque runs of one mesh with one material draw as
-/// one instanced call (<see cref="Instancing"/>).
+/// one instanced call (<see cref="Instancing"/>). Each item is shaded by a shader built for its case
+/// (<see cref="ShaderVariants"/>): its texture or none, the camera's fog mode, and only the point lights
+/// that reach its box.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     public const string RimProperty = "_RimStrength";
     public const float DefaultRim = 0.35f;
 
-    private readonly MeshShader _lit;
-    private readonly MeshShader _unlit;
-    private readonly MeshShader _litInstanced;
-    private readonly MeshShader _unlitInstanced;
+    private readonly MeshShaders _shaders = new();
     private readonly SkyShader _sky;
     private readonly SkyMeshShader _skyMesh;
     private readonly GpuMeshes _meshes = new();
@@ -31,34 +30,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<CameraView> _cameras = new(4);
     private readonly PointLightSet _pointLights = new();
     private int[] _order = new int[256];
-    private RlMaterial _litMaterial;
-    private RlMaterial _unlitMaterial;
-    private RlMaterial _litInstancedMaterial;
-    private RlMaterial _unlitInstancedMaterial;
+    private int _camera;
+    private Vector3 _eye;
+    private FrameUniforms _uniforms;
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private readonly Raylib_cs.Texture2D _white;
 
     public SceneRenderer()
     {
-        _lit = new MeshShader(ShaderSources.MeshVertex, ShaderSources.LitFragment);
-        _unlit = new MeshShader(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
+        _white = _shaders.Get(MeshShaderKey.General(lit: true, instanced: false)).Material.Maps[0].Texture;
         _sky = new SkyShader();
         _skyMesh = new SkyMeshShader();
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
-        _unlitMaterial = Raylib.LoadMaterialDefault();
-        _unlitMaterial.Shader = _unlit.Shader;
-        _litInstanced = new MeshShader(ShaderSources.InstancedMeshVertex, ShaderSources.LitFragment);
-        _unlitInstanced = new MeshShader(ShaderSources.InstancedMeshVertex, ShaderSources.UnlitFragment);
-        _litInstancedMaterial = Raylib.LoadMaterialDefault();
-        _litInstancedMaterial.Shader = _litInstanced.Shader;
-        _unlitInstancedMaterial = Raylib.LoadMaterialDefault();
-        _unlitInstancedMaterial.Shader = _unlitInstanced.Shader;
-        _white = _litMaterial.Maps[0].Texture;
     }
 
     /// <summary>Draw opaque runs of one mesh and material as one instanced call (on by default).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>
+    /// Shade each item with a shader built for its case (on by default); off, every item takes the general
+    /// shader that handles any texture, light count and fog mode per pixel.
+    /// </summary>
+    public bool ShaderVariants { get; set; } = true;
 
     /// <summary>Skip items whose bounds lie outside a camera's view (on by default).</summary>
     public bool Culling { get; set; } = true;
@@ -92,14 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _litMaterial.Shader = default;
-        _unlitMaterial.Shader = default;
-        _litInstancedMaterial.Shader = default;
-        _unlitInstancedMaterial.Shader = default;
-        _lit.Dispose();
-        _unlit.Dispose();
-        _litInstanced.Dispose();
-        _unlitInstanced.Dispose();
+        _shaders.Dispose();
         _sky.Dispose();
         _skyMesh.Dispose();
     }
@@ -124,15 +109,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(Handedness.CulledFace);
         Frustum frustum = Frustum.Of(view.Camera, view.Pose, aspect);
         _pointLights.Choose(frame.PointLights, frustum, view.Pose.Position);
-        _lit.SetFrame(view.Pose.Position, uniforms);
-        _lit.SetPointLights(_pointLights);
-        _unlit.SetFrame(view.Pose.Position, uniforms);
-        if (Instancing)
-        {
-            _litInstanced.SetFrame(view.Pose.Position, uniforms);
-            _litInstanced.SetPointLights(_pointLights);
-            _unlitInstanced.SetFrame(view.Pose.Position, uniforms);
-        }
+        _camera++;
+        _eye = view.Pose.Position;
+        _uniforms = uniforms;
 
         int count = CollectVisible(frame.Items, view.Camera, frustum);
         Span<int> order = _order.AsSpan(0, count);
@@ -258,7 +237,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         GpuMesh gpu = _meshes.Get(item.Mesh, item.Submesh);
         if (gpu.IsEmpty)
             return;
-        ref RlMaterial rl = ref Prepare(item.Material, item.Texture, instanced: false);
+        ref RlMaterial rl = ref Prepare(item.Material, item.Texture, instanced: false, _pointLights.Touching(item.Bounds));
         Raylib.DrawMesh(gpu.Mesh, rl, Handedness.Model(item.LocalToWorld));
         DrawCalls++;
     }
@@ -271,9 +250,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         if (_instances.Length < run.Length)
             _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
+        var lights = 0;
         for (var i = 0; i < run.Length; i++)
+        {
             _instances[i] = Handedness.Model(items[run[i]].LocalToWorld);
-        ref RlMaterial rl = ref Prepare(first.Material, first.Texture, instanced: true);
+            lights |= _pointLights.Touching(items[run[i]].Bounds);
+        }
+        ref RlMaterial rl = ref Prepare(first.Material, first.Texture, instanced: true, lights);
         fixed (Matrix4x4* transforms = _instances)
             Raylib.DrawMeshInstanced(gpu.Mesh, rl, transforms, run.Length);
         DrawCalls++;
@@ -297,21 +280,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    /// <summary>Picks the shader for the material and sets its colour, texture (the item's own, if any), rim and depth writes.</summary>
-    private ref RlMaterial Prepare(Frolim.Engine.Rendering.Material material, EngineTexture2D? texture, bool instanced)
+    /// <summary>
+    /// Picks the shader for the material and sets its colour, texture (the item's own, if any), rim, point
+    /// lights (<paramref name="lights"/>: those reaching the item, as a <see cref="PointLightSet"/> mask) and depth writes.
+    /// </summary>
+    private ref RlMaterial Prepare(Frolim.Engine.Rendering.Material material, EngineTexture2D? texture, bool instanced, int lights)
     {
         bool lit = material.Shader is Shaders.Lit or Shaders.Transparent;
-        ref RlMaterial rl = ref _unlitMaterial;
-        if (lit)
-            rl = ref instanced ? ref _litInstancedMaterial : ref _litMaterial;
-        else if (instanced)
-            rl = ref _unlitInstancedMaterial;
+        EngineTexture2D? image = texture ?? material.MainTexture as EngineTexture2D;
+        if (!ShaderVariants)
+            lights = _pointLights.All;
+        MeshShaderKey key = ShaderVariants
+            ? MeshShaderKey.For(lit, instanced, image is not null, BitOperations.PopCount((uint)lights), _uniforms.FogCode)
+            : MeshShaderKey.General(lit, instanced);
+        MeshShader shader = _shaders.Get(key);
+        shader.BeginCamera(_camera, _eye, _uniforms);
+        ref RlMaterial rl = ref shader.Material;
         EngineColor color = material.Color;
         rl.Maps[0].Color = new Raylib_cs.Color(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
-        EngineTexture2D? image = texture ?? material.MainTexture as EngineTexture2D;
         rl.Maps[0].Texture = image is not null ? _textures.Get(image) : _white;
         if (lit)
-            (instanced ? _litInstanced : _lit).SetRim(material.TryGetFloat(RimProperty, out float rim) ? rim : DefaultRim);
+        {
+            shader.SetPointLights(_pointLights, lights);
+            shader.SetRim(material.TryGetFloat(RimProperty, out float rim) ? rim : DefaultRim);
+        }
         // Opaque pixels replace what is behind them: blending them would only cost the rasteriser a read per pixel.
         BlendKind blend = MaterialBlend.Of(material);
         if (blend != BlendKind.Opaque)

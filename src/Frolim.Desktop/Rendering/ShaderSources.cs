@@ -57,24 +57,64 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Fog by the distance to the eye. <c>FOG_MODE</c> fixes the mode when the shader is built (1 linear, from
+    /// <c>fogLinear</c> = end / (end − start), 1 / (end − start); 2 exponential; 3 exponential squared; 0 none);
+    /// without it the mode is read from <c>fogParams</c> for every pixel.
+    /// </summary>
     private const string FogFunction = """
         uniform vec3 cameraPos;
         uniform vec4 fogColor;
         // x start, y end, z density, w mode (0 off, 1 linear, 2 exponential, 3 exponential squared)
         uniform vec4 fogParams;
+        uniform vec2 fogLinear;
         float fogAmount(vec3 world)
         {
             float d = length(world - cameraPos);
+        #if !defined(FOG_MODE)
             float visibility = 1.0;
             if (fogParams.w == 1.0) visibility = fogParams.y > fogParams.x ? (fogParams.y - d) / (fogParams.y - fogParams.x) : (d < fogParams.y ? 1.0 : 0.0);
             else if (fogParams.w == 2.0) visibility = exp(-fogParams.z * d);
             else if (fogParams.w == 3.0) visibility = exp(-(fogParams.z * d) * (fogParams.z * d));
+        #elif FOG_MODE == 1
+            float visibility = fogLinear.x - d * fogLinear.y;
+        #elif FOG_MODE == 2
+            float visibility = exp(-fogParams.z * d);
+        #else
+            float visibility = exp(-(fogParams.z * d) * (fogParams.z * d));
+        #endif
             return 1.0 - clamp(visibility, 0.0, 1.0);
+        }
+        vec3 fogged(vec3 color, vec3 world)
+        {
+        #if defined(FOG_MODE) && FOG_MODE == 0
+            return color;
+        #else
+            return mix(color, fogColor.rgb, fogAmount(world));
+        #endif
         }
         """;
 
+    /// <summary>
+    /// Without <c>TEXTURED</c> the albedo skips the texture fetch (an untextured material samples white).
+    /// </summary>
+    private const string Albedo = """
+        vec4 albedoOf(vec2 uv)
+        {
+        #if defined(TEXTURED)
+            return texture(texture0, uv) * colDiffuse * fragColor;
+        #else
+            return colDiffuse * fragColor;
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// Lit by the sun, a sky-tinted ambient, a rim and <c>POINT_LIGHTS</c> point lights: a number when the shader
+    /// is built for that many, <c>pointCount</c> in the shader that takes any, left out for none (a loop bounded by
+    /// a uniform costs the software rasteriser every iteration the array could hold).
+    /// </summary>
     public const string LitFragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -92,11 +132,11 @@ internal static class ShaderSources
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
         out vec4 finalColor;
-        """ + FogFunction + """
+        """ + FogFunction + Albedo + """
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = albedoOf(fragTexCoord);
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(cameraPos - fragWorld);
             // Wrapped diffuse: the shadow side stays soft instead of going dark.
@@ -104,7 +144,8 @@ internal static class ShaderSources
             // Ambient from the scene tinted by a sky/ground hemisphere.
             vec3 hemi = mix(skyBottom * 0.85, skyTop, n.y * 0.5 + 0.5);
             vec3 light = ambientColor * mix(vec3(1.0), hemi, 0.45) + lightColor * wrap;
-            for (int i = 0; i < pointCount; i++)
+        #if defined(POINT_LIGHTS)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPosRange[i].xyz - fragWorld;
                 float d = length(toLight);
@@ -114,15 +155,16 @@ internal static class ShaderSources
                 float facing = clamp(dot(n, toLight / max(d, 1e-4)) * 0.6 + 0.4, 0.0, 1.0);
                 light += pointColor[i] * (facing * k * k);
             }
+        #endif
             vec3 lit = albedo.rgb * light;
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
+            float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim = edge * edge * edge * rimStrength;
             lit += rim * mix(vec3(1.0), skyTop, 0.4);
-            finalColor = vec4(mix(lit, fogColor.rgb, fogAmount(fragWorld)), albedo.a);
+            finalColor = vec4(fogged(lit, fragWorld), albedo.a);
         }
         """;
 
     public const string UnlitFragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -130,14 +172,17 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-        """ + FogFunction + """
+        """ + FogFunction + Albedo + """
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(albedo.rgb, fogColor.rgb, fogAmount(fragWorld)), albedo.a);
+            vec4 albedo = albedoOf(fragTexCoord);
+            finalColor = vec4(fogged(albedo.rgb, fragWorld), albedo.a);
         }
         """;
+
+    /// <summary>The lit fragment shader that takes any texture, point light count and fog mode: one shader for everything.</summary>
+    public static readonly string GeneralLitFragment = MeshShaderKey.General(lit: true, instanced: false).FragmentSource();
 
     /// <summary>A quad given straight in clip space (-1..1), so it fills whatever viewport is set, at the far plane.</summary>
     public const string SkyVertex = """

@@ -42,6 +42,13 @@ public readonly struct Bounds : IEquatable<Bounds>
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
+    /// <summary>Squared distance from <paramref name="point"/> to the nearest point of the box (0 inside it).</summary>
+    public float SqrDistance(Vector3 point)
+    {
+        Vector3 outside = Vector3.Max(Vector3.Abs(point - Center) - Extents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
     public bool Intersects(Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&

@@ -51,4 +51,37 @@ public sealed class PointLightSetTests
 
         Assert.Equal(0, _set.Count);
     }
+
+    [Theory]
+    // A box 2 wide at the origin; lights of reach 1.5.
+    [InlineData(0f, 0f, 0f, true)]       // inside the box
+    [InlineData(2.4f, 0f, 0f, true)]     // off a face, within reach of it
+    [InlineData(2f, 2f, 0f, true)]       // off an edge: 1.41 from it
+    [InlineData(2.2f, 2.2f, 0f, false)]  // off an edge: 1.70 from it
+    [InlineData(0f, 0f, -2.6f, false)]   // off a face, out of reach
+    public void A_light_reaches_a_box_when_the_box_is_within_its_range_of_it(float x, float y, float z, bool reaches)
+    {
+        _lights.Add(new PointLight(new Vector3(0f, 0f, 30f), Vector3.One, 2f));
+        _lights.Add(new PointLight(new Vector3(x, y, z + 10f), new Vector3(0.5f), 1.5f));
+        _set.Choose(_lights, View, Vector3.Zero);
+
+        int mask = _set.Touching(new Bounds(new Vector3(0f, 0f, 10f), new Vector3(2f)));
+
+        Assert.Equal(reaches ? 0b01 : 0b00, mask);
+    }
+
+    [Fact]
+    public void Gathering_packs_the_masked_lights_in_order()
+    {
+        for (var i = 1; i <= 4; i++)
+            _lights.Add(new PointLight(new Vector3(0f, 0f, i * 5f), new Vector3(i), 1f));
+        _set.Choose(_lights, View, Vector3.Zero);
+
+        int count = _set.Gather(0b1010);
+
+        Assert.Equal(2, count);
+        Assert.Equal([10f, 20f], _set.GatheredPositionRange[..2].Select(p => p.Z));
+        Assert.Equal([new Vector3(2f), new Vector3(4f)], _set.GatheredColor[..2]);
+        Assert.Equal(0b1111, _set.All);
+    }
 }

@@ -143,6 +143,10 @@ internal static class ProbeScenes
             text.Color = Color.White;
         }),
         ["batched-look"] = new ProbeScene(BatchedLook),
+        ["lit-cases-linear"] = new ProbeScene(s => LitCases(s, FogMode.Linear)),
+        ["lit-cases-exponential"] = new ProbeScene(s => LitCases(s, FogMode.Exponential)),
+        ["lit-cases-squared"] = new ProbeScene(s => LitCases(s, FogMode.ExponentialSquared)),
+        ["lit-cases-clear"] = new ProbeScene(s => LitCases(s, null)),
         ["gui-panel"] = new ProbeScene(_ => GuiProbePanel.Build()),
         ["batch-move"] = new ProbeScene(_ =>
         {
@@ -284,6 +288,83 @@ internal static class ProbeScenes
         glass.AddComponent<MeshFilter>().Mesh = FacingQuad();
         glass.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Transparent, "Glass") { Color = new Color(1f, 1f, 1f, 0.4f) };
         BenchmarkHud.Build();
+    }
+
+    /// <summary>
+    /// Every case the mesh shaders are built for: lit and unlit, textured and not, opaque and see-through, one by
+    /// one and instanced, under <paramref name="fog"/> (null: none), lit by a red light low over the ground in
+    /// front (<see cref="RedLightSpot"/>), a green one reaching the front block only past its corner and a blue one
+    /// out of everything's reach.
+    /// </summary>
+    private static void LitCases(Scene scene, FogMode? fog)
+    {
+        scene.RenderSettings.FogEnabled = fog is not null;
+        scene.RenderSettings.FogMode = fog ?? FogMode.Linear;
+        scene.RenderSettings.FogStart = 4f;
+        scene.RenderSettings.FogEnd = 28f;
+        scene.RenderSettings.FogDensity = fog == FogMode.Exponential ? 0.06f : 0.05f;
+        scene.RenderSettings.FogColor = new Color(0.9f, 0.8f, 0.9f);
+        Camera camera = AddCamera();
+        camera.ClearFlags = CameraClearFlags.Sky;
+        camera.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 8f));
+        var checker = new Texture2D("Checker", 8, 8) { FilterMode = FilterMode.Point };
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+                checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : new Color(0.2f, 0.4f, 1f));
+        }
+        var ground = new Entity("Ground");
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.CreatePlane(12f, 60f);
+        ground.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Lit, "Ground") { Color = new Color(0.7f, 0.75f, 0.7f) };
+        Material[] looks =
+        [
+            new(Shaders.Lit, "Lit") { Color = new Color(1f, 0.6f, 0.4f) },
+            new(Shaders.Lit, "Lit textured") { MainTexture = checker },
+            new(Shaders.Unlit, "Unlit") { Color = new Color(0.3f, 0.8f, 0.3f) },
+            new(Shaders.Unlit, "Unlit textured") { MainTexture = checker },
+        ];
+        Mesh block = MeshBuilder.CreateRoundedBox(Vector3.One, 0.2f, 2);
+        for (var i = 0; i < 8; i++)
+        {
+            var e = new Entity("Block");
+            e.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -2f : 2f, 0.5f, 1f + i * 3f);
+            e.Transform.LocalEulerAngles = new Vector3(0f, i * 23f, 0f);
+            e.AddComponent<MeshFilter>().Mesh = block;
+            e.AddComponent<MeshRenderer>().SharedMaterial = looks[i % looks.Length];
+        }
+        Mesh ball = MeshBuilder.CreateSphere(0.4f, 10, 14);
+        for (var i = 0; i < 6; i++)
+        {
+            var e = new Entity("Ball");
+            e.Transform.LocalPosition = new Vector3(-1f + (i % 3), 0.4f + (i / 3) * 0.9f, 3f + i * 2f);
+            e.AddComponent<MeshFilter>().Mesh = ball;
+            e.AddComponent<MeshRenderer>().SharedMaterial = looks[i < 3 ? 0 : 1];
+            scene.GetSystem<Frolim.Desktop.Motion.PoseInterpolator>()?.Track(e.Transform);
+        }
+        var glass = new Entity("Glass");
+        glass.Transform.LocalPosition = new Vector3(0.5f, 1.5f, 6f);
+        glass.Transform.LocalScale = new Vector3(2f, 1.5f, 1f);
+        glass.AddComponent<MeshFilter>().Mesh = FacingQuad();
+        glass.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Transparent, "Glass") { Color = new Color(1f, 1f, 1f, 0.4f) };
+        AddPointLight(new Vector3(1.2f, 0.3f, 0.5f), new Color(1f, 0.1f, 0.1f), 2f);
+        AddPointLight(new Vector3(-2.8f, 1.8f, 0.2f), new Color(0.1f, 1f, 0.1f), 1.2f);
+        AddPointLight(new Vector3(4f, 6f, 10f), new Color(0.1f, 0.1f, 1f), 1f);
+    }
+
+    /// <summary>Where the red light of <see cref="LitCases"/> falls on the ground, as a fraction of a 320×480 window.</summary>
+    public static readonly Vector2 RedLightSpot = new(0.72f, 0.7f);
+
+    private static void AddPointLight(Vector3 position, Color color, float range)
+    {
+        var entity = new Entity("Lamp");
+        entity.Transform.LocalPosition = position;
+        Light light = entity.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Range = range;
+        light.Intensity = 2f;
     }
 
     /// <summary>Moves its object to <see cref="To"/> at frame <see cref="MoveAtFrame"/>.</summary>

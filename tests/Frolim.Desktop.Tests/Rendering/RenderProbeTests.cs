@@ -165,6 +165,30 @@ public sealed class RenderProbeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("lit-cases-linear")]
+    [InlineData("lit-cases-exponential")]
+    [InlineData("lit-cases-squared")]
+    [InlineData("lit-cases-clear")]
+    public void Shaders_built_per_case_draw_what_the_general_shader_draws(string scene)
+    {
+        if (!HostChild.HasDisplay)
+            return;
+        string casesPng = Path.Combine(_directory, "cases.png"), generalPng = Path.Combine(_directory, "general.png");
+        string[] common = [TestProgram.SceneVerb, scene, "--window", $"{Width}x{Height}", "--frames", "40"];
+
+        HostChild cases = HostChild.Run([.. common, "--screenshot", casesPng]);
+        HostChild general = HostChild.Run([.. common, "--no-batching", "--screenshot", generalPng]);
+
+        Assert.True(cases.ExitCode == ExitCodes.Success, cases.ToString());
+        Assert.True(general.ExitCode == ExitCodes.Success, general.ToString());
+        Picture a = Picture.Load(casesPng), b = Picture.Load(generalPng);
+        Color spot = b.AtFraction(ProbeScenes.RedLightSpot.X, ProbeScenes.RedLightSpot.Y), away = b.AtFraction(0.5f, 0.95f);
+        Assert.True(spot.R - spot.G > away.R - away.G + 20, $"the red light does not show on the ground ({spot} against {away})");
+        int differing = a.DifferingPixels(b, tolerance: 6);
+        Assert.True(differing <= Width * Height / 2000, $"{differing} pixels differ");
+    }
+
+    [Theory]
     [InlineData(ProbeScenes.MoveAtFrame - 15, false)]
     [InlineData(ProbeScenes.MoveAtFrame + 4, true)]
     [InlineData(ProbeScenes.MoveAtFrame + 40, true)]
