@@ -10,6 +10,8 @@ public static class Program
             return Soak.SoakRun.Run(args[1..], Console.Out);
         if (args is [Rendering.InterleavedFrames.Verb, ..])
             return Rendering.InterleavedFrames.Run(args[1..], Console.Out);
+        if (args is [Startup.ColdStart.Verb, ..])
+            return Startup.ColdStart.Run(args[1..], Console.Out);
         if (args is [Net.ServerLoad.Verb, ..])
             return Net.ServerLoad.Run(args[1..], Console.Out);
         if (args is [Game.WinRates.Verb, ..])
