@@ -96,7 +96,7 @@ public static class HostEntry
             firstScene = new BenchmarkScene();
         if (firstScene is null)
         {
-            if (!GameFirstScene.TryPrepare(options, dataDirectory, out game, out string startError))
+            if (!GameStart.TryPrepare(options, dataDirectory, out game, out string startError))
             {
                 error.WriteLine("frolim: " + startError);
                 return ExitCodes.Failure;

@@ -49,6 +49,8 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
     public static bool TryPrepare(HostOptions options, string dataDirectory, out GameFirstScene? scene, out string error)
     {
         scene = null;
+        // Loaded while the tables are read; a library that fails to load fails the store's opening below.
+        _ = Task.Run(SqlitePreferences.LoadLibrary);
         GameBoot boot;
         try
         {

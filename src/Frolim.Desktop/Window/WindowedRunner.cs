@@ -20,7 +20,7 @@ namespace Frolim.Desktop.Window;
 /// </summary>
 public sealed class WindowedRunner
 {
-    public const string Title = "Frolim";
+    public const string Title = WindowOpening.Title;
 
     /// <summary>Frames drawn before the screenshot when no budget is given.</summary>
     public const int ScreenshotFramesWithoutBudget = 3;
@@ -54,9 +54,7 @@ public sealed class WindowedRunner
         long frameLimit = _options.Frames ?? (_screenshotPath is not null && _options.Seconds is null ? ScreenshotFramesWithoutBudget : long.MaxValue);
         double secondsLimit = _options.Seconds ?? double.PositiveInfinity;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, Title);
+        WindowOpening.Open(_options);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Escape);
@@ -108,7 +106,9 @@ public sealed class WindowedRunner
                 overlay.Update(scene.Clock.UnscaledDeltaTime);
                 last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;
 
-                snapshots.Fulfil(scene);
+                // The hall shows no model picture: the first frame is drawn without waiting for them.
+                if (FramesRun > 0)
+                    snapshots.Fulfil(scene);
                 Raylib.BeginDrawing();
                 session.Draw3D(width, height);
                 session.DrawInterface();

@@ -99,6 +99,16 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         _idleTimer = new Timer(_ => OnIdleTimer());
     }
 
+    /// <summary>
+    /// Loads the SQLite library and opens a database in memory. No file is touched, so a start does it while it
+    /// reads its tables (before it may open the store), and the store's own opening is quicker for it.
+    /// </summary>
+    public static void LoadLibrary()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+    }
+
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 

@@ -47,6 +47,8 @@ public sealed class GameBoot
     /// <exception cref="GameDataException">A table is missing or malformed, or names content that does not exist (templates, materials, textures, sprites).</exception>
     public static GameBoot Prepare(string assetsDirectory, string? settingsPath = null)
     {
+        // The sprites need nothing else, so they are painted while the tables are read.
+        Task<UISprites> painting = Task.Run(UISprites.Draw);
         var data = GameData.Load(assetsDirectory, settingsPath);
         var texts = LoadTexts(assetsDirectory);
         LocalizationSettings.Install(texts);
@@ -54,7 +56,7 @@ public sealed class GameBoot
         Resources.Clear();
         GameContent.Reset();
         var content = GameContent.Registry;
-        var sprites = UISprites.Draw();
+        var sprites = painting.GetAwaiter().GetResult();
         sprites.Register(content);
         GameplayContent.Register();
         OverlayTemplates.Register(sprites);

@@ -7,8 +7,9 @@ namespace Frolim.Game.Templates;
 public static class GamePictures
 {
     /// <summary>
-    /// One picture per skin (its <c>ShopSprite</c> and <c>ShopSpriteH</c> share it) and per fruit. A skin whose
-    /// model template does not exist gets no picture; the start-up check names both.
+    /// One picture per skin (its <c>ShopSprite</c> and <c>ShopSpriteH</c> share it) and per fruit, each model built
+    /// when its picture is first drawn. A skin whose model template does not exist gets no picture; the start-up
+    /// check names both.
     /// </summary>
     public static ModelPictures Create(GameData data, ContentRegistry content)
     {
@@ -18,17 +19,23 @@ public static class GamePictures
         {
             foreach (var skin in catalogue.skinStructs)
             {
-                if (Resources.Load<Entity>(skin.ModelPath) is { } model)
-                    pictures.Add(model, skin.ShopSprite, skin.ShopSpriteH);
+                string path = skin.ModelPath;
+                if (Resources.Contains(path))
+                    pictures.Add(() => Resources.Load<Entity>(path), skin.ShopSprite, skin.ShopSpriteH);
             }
         }
         foreach (var fruit in data.ItemCfg.FruitTriggerStructs)
         {
-            var model = TemplateKit.Root("FruitPicture");
-            TemplateKit.Show(model, FruitMeshes.Whole(fruit.fruitType), GameplayMaterials.FruitMaterial(fruit.fruitType),
-                GameplayMaterials.LeafMaterial(fruit.fruitType));
-            pictures.Add(model, fruit.sprite);
+            var type = fruit.fruitType;
+            pictures.Add(() => FruitModel(type), fruit.sprite);
         }
         return pictures;
+    }
+
+    private static Entity FruitModel(FruitType type)
+    {
+        var model = TemplateKit.Root("FruitPicture");
+        TemplateKit.Show(model, FruitMeshes.Whole(type), GameplayMaterials.FruitMaterial(type), GameplayMaterials.LeafMaterial(type));
+        return model;
     }
 }

@@ -6,8 +6,9 @@ namespace Frolim.Game.Templates;
 
 /// <summary>
 /// Interface pictures drawn from 3D models (skins in the shop and on the wheel, fruit): each is a readable texture
-/// registered with its sprites at once, painted with a plain stand-in (a disc in the model's colours), and replaced
-/// by a drawing of the model itself once a host that draws fulfils its snapshot request. Drawn once per run.
+/// registered with its sprites at once. Its model is built only when a host that draws takes its snapshot request
+/// (the hall shows none of them, so none is built before the first frame); it is then painted with a plain stand-in
+/// (a disc in the model's colours) and replaced by a drawing of the model itself. Drawn once per run.
 /// </summary>
 public sealed class ModelPictures
 {
@@ -21,39 +22,50 @@ public sealed class ModelPictures
     public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(0.75f, 0.7f, 1f));
 
     private readonly ContentRegistry _content;
-    private readonly List<SnapshotRequest> _requests = new();
+    private readonly List<Picture> _pictures = new();
+    private readonly List<Texture2D> _targets = new();
 
     public ModelPictures(ContentRegistry content) => _content = content ?? throw new ArgumentNullException(nameof(content));
 
-    /// <summary>Every picture's request, in the order added.</summary>
-    public IReadOnlyList<SnapshotRequest> Requests => _requests;
+    /// <summary>Every picture's texture, in the order added.</summary>
+    public IReadOnlyList<Texture2D> Targets => _targets;
 
     /// <summary>One picture of <paramref name="model"/>, registered as a texture and as a sprite under each name.</summary>
     public Texture2D Add(Entity model, params string[] spriteNames)
     {
         ArgumentNullException.ThrowIfNull(model);
+        return Add(() => model, spriteNames);
+    }
+
+    /// <summary>
+    /// One picture of the model that <paramref name="model"/> builds when the picture is first drawn (null: it could
+    /// not be built, and the picture stays blank), registered as a texture and as a sprite under each name now.
+    /// </summary>
+    public Texture2D Add(Func<Entity?> model, params string[] spriteNames)
+    {
+        ArgumentNullException.ThrowIfNull(model);
         if (spriteNames is not { Length: > 0 })
             throw new ArgumentException("A picture needs at least one sprite name.", nameof(spriteNames));
         var texture = new Texture2D(spriteNames[0], Size, Size);
-        PaintStandIn(texture, model);
         _content.Register(spriteNames[0], texture);
         foreach (var name in spriteNames)
         {
             if (!_content.GetSprite(name).Found)
                 _content.Register(name, new Sprite(name, texture, new Rect(0, 0, Size, Size), new Vector2(0.5f, 0.5f)));
         }
-        _requests.Add(Frame(model, texture));
+        _pictures.Add(new Picture(model, texture));
+        _targets.Add(texture);
         return texture;
     }
 
-    /// <summary>Asks the scene's host to draw every picture not drawn yet.</summary>
+    /// <summary>Asks the scene's host to draw every picture not drawn yet; each model is built when its turn comes.</summary>
     public void Request(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var request in _requests)
+        foreach (var picture in _pictures)
         {
-            if (!request.IsDone)
-                scene.Snapshots.Enqueue(request);
+            if (picture.Request is not { IsDone: true })
+                scene.Snapshots.Enqueue(picture.Make);
         }
     }
 
@@ -134,5 +146,20 @@ public sealed class ModelPictures
         }
         var outer = found.Count > 0 ? found[0] : Color.White;
         return (outer, found.Count > 1 ? found[1] : outer);
+    }
+
+    private sealed class Picture(Func<Entity?> model, Texture2D target)
+    {
+        public SnapshotRequest? Request { get; private set; }
+
+        public SnapshotRequest? Make()
+        {
+            if (Request is null && model() is { } built)
+            {
+                PaintStandIn(target, built);
+                Request = Frame(built, target);
+            }
+            return Request is { IsDone: false } ? Request : null;
+        }
     }
 }

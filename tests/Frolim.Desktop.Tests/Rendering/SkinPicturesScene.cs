@@ -28,9 +28,9 @@ internal sealed class SkinPicturesScene : IFirstScene
         var canvas = new Entity("Canvas");
         canvas.AddComponent<Canvas>();
         var cellSize = Screen.Width / (float)Columns;
-        for (var i = 0; i < boot.Pictures.Requests.Count; i++)
+        for (var i = 0; i < boot.Pictures.Targets.Count; i++)
         {
-            var texture = boot.Pictures.Requests[i].Target;
+            var texture = boot.Pictures.Targets[i];
             var cell = new Entity(texture.Name, canvas);
             var rect = cell.AddComponent<RectTransform>();
             rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);

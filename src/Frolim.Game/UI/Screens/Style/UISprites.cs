@@ -72,7 +72,7 @@ public sealed partial class UISprites
     /// <summary>Every sprite with its registered name.</summary>
     public IReadOnlyDictionary<string, Sprite> All => _byName;
 
-    /// <summary>Draws the whole set (about 20 ms, on the path to the first frame); call once.</summary>
+    /// <summary>Draws the whole set, on the path to the first frame; call once.</summary>
     public static UISprites Draw()
     {
         (string Name, Func<SpritePainter> Paint, Vector4 Border)[] jobs =
@@ -105,8 +105,8 @@ public sealed partial class UISprites
             (HandName, DrawHand, default),
         ];
         var painted = new SpritePainter[jobs.Length];
-        for (var i = 0; i < jobs.Length; i++)
-            painted[i] = jobs[i].Paint();
+        // The painters share nothing, and the set is on the path to the first frame.
+        Parallel.For(0, jobs.Length, i => painted[i] = jobs[i].Paint());
 
         var set = new UISprites();
         for (var i = 0; i < jobs.Length; i++)
