@@ -170,7 +170,8 @@ public sealed class Text : Graphic
         _display ??= new StringBuilder();
         _runs ??= new List<TextRun>();
         UI.RichText.Parse(_value, Color, _richText, _display, _runs);
-        _displayText = _display.ToString();
+        // A text without tags shows its source as it is: no copy of it for every change.
+        _displayText = _display.Equals(_value.AsSpan()) ? _value : _display.ToString();
         _parsedVersion = Version;
     }
 }

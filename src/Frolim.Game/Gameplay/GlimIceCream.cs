@@ -46,6 +46,7 @@ public sealed class GlimIceCream : Component
 
     /// <summary>Scoops already dropped onto the cone during play.</summary>
     [CloneSkip] private int _shown;
+    [CloneSkip] private Vector3[] _scales = [];
     [CloneSkip] private Action? _celebrate;
     [CloneSkip] private Action? _openOver;
     [CloneSkip] private Vector3 _lastWorldPosition;
@@ -68,20 +69,30 @@ public sealed class GlimIceCream : Component
         EventDispatch.UnRegisterReceiver<FruitType>(EventConst.UpdateFruitType, OnUpdateFruitType);
     }
 
-    /// <summary>Records where each scoop belongs and hides it, waiting above its place.</summary>
+    /// <summary>
+    /// Records where each scoop belongs and hides it there, shrunk to nothing rather than switched off: hidden
+    /// scoops are merged with the cone's still geometry from the start, so the merged mesh has room for a full
+    /// cone when the level is built and never grows while scoops are earned.
+    /// </summary>
     public void Init()
     {
         var count = parent?.ChildCount ?? 0;
         orginsVec = new Vector3[count];
+        _scales = new Vector3[count];
         for (var i = 0; i < count; i++)
         {
             var scoop = parent!.GetChild(i);
             orginsVec[i] = scoop.LocalPosition;
-            scoop.LocalPosition += Vector3.UnitY * offsetY;
-            scoop.Entity.SetActive(false);
+            _scales[i] = scoop.LocalScale;
+            scoop.LocalScale = Vector3.Zero;
         }
         TotalCount = count;
     }
+
+    /// <summary>Whether scoop <paramref name="index"/> is on show (earned and dropped).</summary>
+    public bool IsShown(int index) => parent is not null && index < parent.ChildCount && parent.GetChild(index).LocalScale != Vector3.Zero;
+
+    private void Show(Transform scoop, int index) => scoop.LocalScale = index < _scales.Length ? _scales[index] : Vector3.One;
 
     public void PlayHall()
     {
@@ -124,7 +135,7 @@ public sealed class GlimIceCream : Component
         for (var i = _shown; i < dropIndex && i < parent.ChildCount; i++)
         {
             var scoop = parent.GetChild(i);
-            scoop.Entity.SetActive(true);
+            Show(scoop, i);
             // From just above the cone: from their waiting place far up they would cross the whole screen.
             scoop.LocalPosition = orginsVec[i] + Vector3.UnitY * PlayDropHeight;
             scoop.TweenLocalMove(orginsVec[i], ScoopDropTime).WithEase(Ease.OutBounce).WithDelay((i - _shown) * ScoopStagger).LinkTo(this);
@@ -181,7 +192,11 @@ public sealed class GlimIceCream : Component
         for (var i = 0; i < dropIndex && i < TotalCount; i++)
         {
             var scoop = parent!.GetChild(i);
-            scoop.Entity.SetActive(true);
+            if (i >= _shown)
+            {
+                Show(scoop, i);
+                scoop.LocalPosition = orginsVec[i] + Vector3.UnitY * offsetY;
+            }
             sequence.Append(scoop.TweenLocalMove(orginsVec[i], ScoopFallTime));
         }
         _shown = dropIndex;

@@ -73,13 +73,13 @@ public sealed class IceCreamTests : IDisposable
         world.Steps(70);
         EventDispatch.Dispatch(EventConst.UpdateFallDownIce, 1.5f);
         var scoops = world.Cone.parent!;
-        Assert.True(scoops.GetChild(0).Entity.ActiveSelf);
+        Assert.True(world.Cone.IsShown(0));
         Assert.True(scoops.GetChild(0).LocalPosition.Y - world.Cone.orginsVec[0].Y <= GlimIceCream.PlayDropHeight + 1e-3f);
         world.Steps((int)((GlimIceCream.ScoopDropTime + 10 * GlimIceCream.ScoopStagger) / 0.02f) + 5);
         for (var i = 0; i < scoops.ChildCount; i++)
         {
             var scoop = scoops.GetChild(i);
-            Assert.Equal(i < 10, scoop.Entity.ActiveSelf);
+            Assert.Equal(i < 10, world.Cone.IsShown(i));
             if (i < 10)
                 Assert.True(Vector3.Distance(world.Cone.orginsVec[i], scoop.LocalPosition) < 1e-3f);
         }
@@ -102,7 +102,7 @@ public sealed class IceCreamTests : IDisposable
         for (var i = 0; i < scoops.ChildCount; i++)
         {
             var scoop = scoops.GetChild(i);
-            Assert.Equal(i < drops, scoop.Entity.ActiveSelf);
+            Assert.Equal(i < drops, world.Cone.IsShown(i));
             if (i < drops)
                 Assert.True(Vector3.Distance(world.Cone.orginsVec[i], scoop.LocalPosition) < 1e-3f);
         }
