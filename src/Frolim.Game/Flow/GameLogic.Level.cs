@@ -21,10 +21,14 @@ public sealed partial class GameLogic
     public GlimIceCream? IceCream;
     public List<GlimCurlItem>? CurlItems = new();
 
-    /// <summary>Builds the level: the vehicle, the track with its tiles, and the cone under the main camera.</summary>
+    /// <summary>Roll meshes readied with each level: more than a level's pushes take, so none is made in play.</summary>
+    public const int RollMeshesPerLevel = 16;
+
+    /// <summary>Builds the level: the vehicle, the track with its tiles, the cone under the main camera, and room for its rolls.</summary>
     public void CreatTask()
     {
         var main = GameMain.Ins!;
+        main.TemplateComponent<GlimCurlItem>(CurlItemKey)?.PrewarmMeshes(RollMeshesPerLevel);
         Player = main.CreateSceneObjectPath<GlimPlayer>(PlayerKey);
         GameTask = main.CreateSceneObjectPath<GlimGameTask>(GameTaskKey);
         if (GameTask is not null)

@@ -47,6 +47,9 @@ public sealed partial class GameMain
         return (Assets ??= new AssetLoader()).Load<Material>(path).Get<Material>();
     }
 
+    /// <summary>The component of type <typeparamref name="T"/> on the template itself, not on a copy; null without either.</summary>
+    internal T? TemplateComponent<T>(string key) where T : Component => LoadTemplate(key)?.GetComponent<T>();
+
     private Entity? LoadTemplate(string key)
     {
         var handle = (Assets ??= new AssetLoader()).Load<Entity>(AssetLoader.TemplatePath(key));

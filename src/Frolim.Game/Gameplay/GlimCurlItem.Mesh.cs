@@ -75,19 +75,33 @@ public sealed partial class GlimCurlItem
 
     /// <summary>
     /// A mesh with room for the largest ribbon, as are the scratch lists: a roll is rebuilt in every step it is
-    /// pushed, and so never reallocates while it does.
+    /// pushed, and so never reallocates while it does. It comes from the meshes of rolls that are gone.
     /// </summary>
     private Mesh NewMesh()
     {
-        var vertices = RibbonVertexCapacity(MaxRings);
-        var indices = RibbonIndexCapacity(MaxRings);
-        Verts.EnsureCapacity(vertices);
-        Uvs.EnsureCapacity(vertices);
-        Tris.EnsureCapacity(indices);
-        Colors.EnsureCapacity(vertices);
-        var created = new Mesh("GlimCurlItem");
-        created.Reserve(vertices, indices, colors: true);
-        return created;
+        Verts.EnsureCapacity(MaxVertices);
+        Uvs.EnsureCapacity(MaxVertices);
+        Tris.EnsureCapacity(MaxIndices);
+        Colors.EnsureCapacity(MaxVertices);
+        return RollMeshes.Take(MaxVertices, MaxIndices);
+    }
+
+    private int MaxVertices => RibbonVertexCapacity(MaxRings);
+
+    private int MaxIndices => RibbonIndexCapacity(MaxRings);
+
+    /// <summary>Readies meshes for <paramref name="rolls"/> rolls of this template when a level is built, so none is made in play.</summary>
+    public void PrewarmMeshes(int rolls) => RollMeshes.Prewarm(rolls, MaxVertices, MaxIndices);
+
+    protected override void OnDestroyed()
+    {
+        if (mesh is null)
+            return;
+        if (MeshFilter is not null && ReferenceEquals(MeshFilter.Mesh, mesh))
+            MeshFilter.Mesh = null;
+        RollMeshes.Return(mesh);
+        mesh = null;
+        _built = false;
     }
 
     /// <summary>
