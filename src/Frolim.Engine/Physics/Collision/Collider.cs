@@ -29,6 +29,11 @@ public abstract class Collider : Component
     [CloneSkip] internal Matrix4x4 ShapeToBody;
     /// <summary>While its section is parked: the body its kept <see cref="Shapes"/> were built for.</summary>
     [CloneSkip] internal PhysicsBody? ParkedBody;
+    /// <summary>Set when the collider is one placed shape that can be moved in its body's frame without a rebuild.</summary>
+    [CloneSkip] internal bool Movable;
+    /// <summary>The placed shape's own frame to the body's, as built, and the body's frame back to the collider's then.</summary>
+    [CloneSkip] internal Matrix4x4 BuiltShapeToBody;
+    [CloneSkip] internal Matrix4x4 BuiltBodyToLocal;
 
     /// <summary>A trigger reports overlaps and takes no part in the collision response. May change at any time.</summary>
     public bool IsTrigger

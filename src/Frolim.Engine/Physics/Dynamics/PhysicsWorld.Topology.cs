@@ -207,6 +207,7 @@ public sealed partial class PhysicsWorld
         collider.SyncedVersion = collider.Transform.Version;
         collider.SyncedLayerVersion = collider.Entity.LayerVersion;
         collider.ShapeDirty = false;
+        collider.Movable = false;
         var shapes = collider.Shapes ??= new();
         shapes.Clear();
         if (IsScaledToNothing(localToBody))
@@ -231,6 +232,7 @@ public sealed partial class PhysicsWorld
             EngineLog.Exception(exception, $"Collider on '{collider.Entity.Path}' failed to build its shape");
             shapes.Clear();
         }
+        NoteMovable(collider, localToBody);
         return shapes;
     }
 
@@ -287,7 +289,7 @@ public sealed partial class PhysicsWorld
             return;
         var placement = LocalToBody(collider, body);
         collider.SyncedVersion = transform.Version;
-        if (!JitterMath.NearlyEqual(placement, collider.ShapeToBody))
+        if (!JitterMath.NearlyEqual(placement, collider.ShapeToBody) && !TryMove(collider, body, placement))
             Rebuild(collider);
     }
 }

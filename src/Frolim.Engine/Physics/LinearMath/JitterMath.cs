@@ -23,6 +23,13 @@ internal static class JitterMath
         m.M12, m.M22, m.M32,
         m.M13, m.M23, m.M33);
 
+    /// <summary>A column-vector Jitter2 matrix as the linear part of a row-vector matrix (the inverse of <see cref="LinearToJ"/>).</summary>
+    public static Matrix4x4 ToNumerics(in JMatrix m) => new(
+        m.M11, m.M21, m.M31, 0f,
+        m.M12, m.M22, m.M32, 0f,
+        m.M13, m.M23, m.M33, 0f,
+        0f, 0f, 0f, 1f);
+
     /// <summary>Rotation and translation only (scale dropped): the pose a body takes from a transform.</summary>
     public static Matrix4x4 Pose(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);

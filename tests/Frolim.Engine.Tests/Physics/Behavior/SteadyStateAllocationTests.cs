@@ -79,4 +79,52 @@ public sealed class SteadyStateAllocationTests : IDisposable
         Assert.Same(top.GetComponent<SphereCollider>(), hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 0.02f);
     }
+
+    private sealed class SwayEachStep : Component
+    {
+        public float Angle;
+
+        protected internal override void OnFixedStep()
+        {
+            Angle += 0.05f;
+            Transform.LocalPosition = new Vector3(MathF.Sin(Angle) * 2f, 1f, 0f);
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angle);
+        }
+    }
+
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.75f)]
+    public void A_collider_moving_on_its_body_every_step_allocates_nothing_and_is_found_where_it_is(string kind, float height)
+    {
+        var carrier = new Entity("Carrier") { Transform = { Position = new Vector3(0f, 0f, 100f) } };
+        PhysicsTestScene.MakeBody(carrier, kinematic: true);
+        carrier.AddComponent<MoveEachStep>().Velocity = new Vector3(0f, 0f, 5f);
+        var part = new Entity("Part", carrier);
+        Collider collider = kind == "box"
+            ? part.AddComponent<BoxCollider>()
+            : part.AddComponent<SphereCollider>();
+        if (collider is BoxCollider box)
+        {
+            box.Size = new Vector3(1f, 0.5f, 1f);
+            box.Center = new Vector3(0f, 0.25f, 0f);
+        }
+        else
+        {
+            ((SphereCollider)collider).Radius = 0.5f;
+            ((SphereCollider)collider).Center = new Vector3(0f, 0.25f, 0f);
+        }
+        part.AddComponent<SwayEachStep>();
+        _scene.Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Steps(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var top = part.Transform.TransformPoint(new Vector3(0f, height, 0f)) + new Vector3(0f, 5f, 0f);
+        Assert.True(_scene.World.Raycast(top, -Vector3.UnitY, out var hit), "no hit over the part");
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(5f, hit.Distance, 0.05f);
+    }
 }
