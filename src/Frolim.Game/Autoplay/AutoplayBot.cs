@@ -201,6 +201,17 @@ public sealed class AutoplayBot : Component
         _finger.DragTo(perPixel > 0f ? decision.SteerDegrees / perPixel : 0f);
     }
 
+    /// <summary>
+    /// The managed heap after one full blocking collection, the torn-down level gone with it. Asking the
+    /// runtime to force it collects until the size settles, at least twice, which made the reports a tenth
+    /// of a headless run's time.
+    /// </summary>
+    private static long LiveHeapBytes()
+    {
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: false);
+    }
+
     /// <summary>How long an over screen stands: longer on the last level to play.</summary>
     private float ResultWait => LevelsToPlay > 0 && LevelsPlayed + 1 >= LevelsToPlay ? MathF.Max(ScreenWait, LastResultWait) : ScreenWait;
 
@@ -256,7 +267,7 @@ public sealed class AutoplayBot : Component
             result = result with { Gold = main.UserCfg.Gold, Skins = AutoplayEconomy.SkinsOwned(main) };
         }
         if (ReportManagedMemory)
-            result = result with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
+            result = result with { ManagedBytes = LiveHeapBytes() };
         LevelsPlayed++;
         if (!result.Won && _retryWithNextSeed)
         {
