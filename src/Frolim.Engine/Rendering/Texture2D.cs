@@ -11,7 +11,8 @@ namespace Frolim.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    private readonly Color32[] _pixels;
+    private Color32[] _pixels;
+    private bool _sharesPixels;
     private RectInt _dirty;
 
     public Texture2D(string name, int width, int height, bool readable = true) : base(name, width, height)
@@ -19,6 +20,19 @@ public sealed class Texture2D : Texture
         _pixels = new Color32[width * height];
         IsReadable = readable;
         _dirty = new RectInt(0, 0, width, height);
+    }
+
+    /// <summary>
+    /// A texture with <paramref name="source"/>'s texels. The two share one buffer until either is written, so a
+    /// copy that is never painted costs no texels of its own.
+    /// </summary>
+    public Texture2D(string name, Texture2D source) : base(name, (source ?? throw new ArgumentNullException(nameof(source))).Width, source.Height)
+    {
+        _pixels = source._pixels;
+        _sharesPixels = source._sharesPixels = true;
+        IsReadable = source.IsReadable;
+        _dirty = new RectInt(0, 0, Width, Height);
+        Version++;
     }
 
     /// <summary>Whether game code may read texels back (a texture meant only for drawing is not).</summary>
@@ -75,6 +89,7 @@ public sealed class Texture2D : Texture
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             return;
+        OwnPixels();
         _pixels[y * Width + x] = color;
         MarkDirty(new RectInt(x, y, 1, 1));
     }
@@ -84,6 +99,7 @@ public sealed class Texture2D : Texture
     {
         if (pixels.Length != _pixels.Length)
             throw new ArgumentException($"Texture '{Name}' holds {_pixels.Length} texels, not {pixels.Length}.", nameof(pixels));
+        OwnPixels();
         pixels.CopyTo(_pixels);
         MarkDirty(new RectInt(0, 0, Width, Height));
     }
@@ -96,6 +112,7 @@ public sealed class Texture2D : Texture
         var target = new RectInt(x, y, blockWidth, blockHeight).Intersect(new RectInt(0, 0, Width, Height));
         if (target.IsEmpty)
             return;
+        OwnPixels();
         for (var row = target.Y; row < target.YMax; row++)
         {
             var source = block.Slice((row - y) * blockWidth + (target.X - x), target.Width);
@@ -106,8 +123,18 @@ public sealed class Texture2D : Texture
 
     public void Fill(Color color)
     {
+        OwnPixels();
         Array.Fill(_pixels, (Color32)color);
         MarkDirty(new RectInt(0, 0, Width, Height));
+    }
+
+    /// <summary>Before a write: a shared buffer is copied, so the write never shows in the other texture.</summary>
+    private void OwnPixels()
+    {
+        if (!_sharesPixels)
+            return;
+        _pixels = (Color32[])_pixels.Clone();
+        _sharesPixels = false;
     }
 
     private void MarkDirty(RectInt region)

@@ -30,8 +30,8 @@ public sealed class MaskInkCanvas : Component, IInkCanvas
             EngineLog.Warning($"'{Entity.Path}' has no readable \"{MaskProperty}\" to paint into");
             return;
         }
-        _mask = new Texture2D(authored.Name + "@" + Entity.Name, authored.Width, authored.Height);
-        _mask.SetPixels(authored.Pixels);
+        // Shares the authored texels until the first paint: most surfaces of a level are never painted.
+        _mask = new Texture2D(authored.Name + "@" + Entity.Name, authored);
         var own = new Material(Renderer.SharedMaterial!);
         own.SetTexture(MaskProperty, _mask);
         own.SetTexture(Material.MainTextureProperty, _mask);

@@ -110,4 +110,28 @@ public sealed class TextureTests
         Assert.Throws<ArgumentException>(() => new Sprite("out", t, new Rect(40, 0, 32, 32), default));
         Assert.Throws<ArgumentException>(() => new Sprite("fat border", t, new Rect(0, 0, 16, 16), default, new System.Numerics.Vector4(10, 0, 10, 0)));
     }
+
+    public static TheoryData<string, Action<Texture2D>> SharedTexelWrites() => new()
+    {
+        { "one texel", t => t.SetPixel32(1, 1, new Color32(7, 7, 7)) },
+        { "all texels", t => t.SetPixels(new Color32[8]) },
+        { "a block", t => t.SetPixels(0, 0, 2, 1, new Color32[2]) },
+        { "a fill", t => t.Fill(Color.White) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedTexelWrites))]
+    public void A_copy_reads_its_source_and_a_write_to_either_never_shows_in_the_other(string write, Action<Texture2D> paint)
+    {
+        var source = Ramp();
+        var copy = new Texture2D("copy", source);
+        Assert.Equal(source.Pixels.ToArray(), copy.Pixels.ToArray());
+
+        paint(copy);
+        Assert.Equal(Ramp().Pixels.ToArray(), source.Pixels.ToArray());
+
+        var second = new Texture2D("second", source);
+        paint(source);
+        Assert.True(Ramp().Pixels.SequenceEqual(second.Pixels), write);
+    }
 }
