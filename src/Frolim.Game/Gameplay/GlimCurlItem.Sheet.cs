@@ -21,7 +21,13 @@ public sealed partial class GlimCurlItem
     private const float SheetSolid = 0.35f;
 
     [CloneSkip] private Transform? _sheet;
-    [CloneSkip] private Mesh? _sheetMesh;
+
+    // One sheet mesh for every roll on this thread, made again only when its width or colours change: only the
+    // pushed roll shows its sheet, and only a thrown roll takes a fruit's flavour.
+    [ThreadStatic] private static Mesh? t_sheetMesh;
+    [ThreadStatic] private static SheetLook t_sheetLook;
+
+    private readonly record struct SheetLook(float Height, Color Cream, Color Ground);
 
     private void CreateSheet()
     {
@@ -29,52 +35,50 @@ public sealed partial class GlimCurlItem
         var filter = _sheet?.Entity.GetComponent<MeshFilter>();
         if (filter is null)
             return;
-        _sheetMesh = new Mesh("RollSheet");
+        var look = new SheetLook(height, _palette.Outer, Main?.MainCfg.GetSetedColorCfg().GroundColor ?? _palette.Cut);
+        if (t_sheetMesh is null || look != t_sheetLook)
+        {
+            t_sheetMesh = BuildSheet(look);
+            t_sheetLook = look;
+        }
+        filter.Mesh = t_sheetMesh;
+        // Shown once laid on the ground: until then it would stand at the roll's own tilt.
+        _sheet!.Entity.SetActive(false);
+    }
+
+    /// <summary>A flat ribbon in the flavour's colour, narrowing a little and fading into the ground toward its far end.</summary>
+    private static Mesh BuildSheet(in SheetLook look)
+    {
+        var sheet = new Mesh("RollSheet");
         Verts.Clear();
         Uvs.Clear();
         Tris.Clear();
-        var half = height * 0.5f;
+        Colors.Clear();
+        var half = look.Height * 0.5f;
         for (var row = 0; row < SheetRows; row++)
         {
             var t = row / (float)(SheetRows - 1);
             var z = t * SheetLength;
-            // The far end narrows a little as it thins out into the ground.
             var tip = Math.Clamp((z - (SheetLength - SheetTip)) / SheetTip, 0f, 1f);
             var w = half * (1f - 0.3f * tip);
             Verts.Add(new Vector3(-w, 0f, z));
             Verts.Add(new Vector3(w, 0f, z));
             Uvs.Add(new Vector2(0f, t));
             Uvs.Add(new Vector2(1f, t));
+            var fade = Math.Clamp((t - SheetSolid) / (1f - SheetSolid), 0f, 1f);
+            var c = Color.Lerp(look.Cream, look.Ground, fade * fade * (3f - 2f * fade));
+            Colors.Add(new Color(c.R, c.G, c.B, 1f));
+            Colors.Add(new Color(c.R, c.G, c.B, 1f));
         }
         for (var o = 0; o < (SheetRows - 1) * 2; o += 2)
             AddTriangles(Tris, o, o + 3, o + 1, o, o + 2, o + 3);
-        _sheetMesh.SetVertices(CollectionsMarshal.AsSpan(Verts));
-        _sheetMesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
-        _sheetMesh.SetTriangles(CollectionsMarshal.AsSpan(Tris));
-        _sheetMesh.RecalculateNormals();
-        _sheetMesh.RecalculateBounds();
-        ColourSheet();
-        filter.Mesh = _sheetMesh;
-        // Shown once laid on the ground: until then it would stand at the roll's own tilt.
-        _sheet!.Entity.SetActive(false);
-    }
-
-    /// <summary>The sheet in the flavour's colour, thinning out into the ground's toward its far end.</summary>
-    private void ColourSheet()
-    {
-        if (_sheetMesh is null)
-            return;
-        var palette = _palette;
-        var ground = Main?.MainCfg.GetSetedColorCfg().GroundColor ?? palette.Cut;
-        Colors.Clear();
-        for (var row = 0; row < SheetRows; row++)
-        {
-            var fade = Math.Clamp((row / (float)(SheetRows - 1) - SheetSolid) / (1f - SheetSolid), 0f, 1f);
-            var colour = Color.Lerp(palette.Outer, ground, fade * fade * (3f - 2f * fade));
-            Colors.Add(new Color(colour.R, colour.G, colour.B, 1f));
-            Colors.Add(new Color(colour.R, colour.G, colour.B, 1f));
-        }
-        _sheetMesh.SetColors(CollectionsMarshal.AsSpan(Colors));
+        sheet.SetVertices(CollectionsMarshal.AsSpan(Verts));
+        sheet.SetUVs(CollectionsMarshal.AsSpan(Uvs));
+        sheet.SetColors(CollectionsMarshal.AsSpan(Colors));
+        sheet.SetTriangles(CollectionsMarshal.AsSpan(Tris));
+        sheet.RecalculateNormals();
+        sheet.RecalculateBounds();
+        return sheet;
     }
 
     /// <summary>Lays the sheet flat on the ground under the roll's centre, along the holder's heading.</summary>

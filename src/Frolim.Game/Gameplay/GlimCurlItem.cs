@@ -152,7 +152,6 @@ public sealed partial class GlimCurlItem : Component
     {
         _flavour = fruit;
         _palette = RibbonPalette.For(FruitColour(fruit), fruit: true);
-        ColourSheet();
         if (_built)
             BuildRibbon(_builtBegin, _builtEnd, _builtLip);
     }

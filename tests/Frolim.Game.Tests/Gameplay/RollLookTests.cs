@@ -108,9 +108,7 @@ public sealed class RollLookTests : IDisposable
         var fruit = GlimCurlItem.FruitColour(FruitType.Strawberry);
         Assert.NotEqual(plainColours[0], roll.mesh.Colors[0]);
         Assert.All(roll.mesh.Colors.ToArray(), c => Assert.Equal(1f, c.A));
-        var sheet = roll.Transform.Find(GlimCurlItem.SheetName)!.Entity.GetComponent<MeshFilter>()!.Mesh!;
-        var near = sheet.Colors[0];
-        Assert.True(Distance(near, fruit) < Distance(plainColours[0], fruit), "the sheet takes the fruit's colour");
+        Assert.True(Distance(roll.mesh.Colors[0], fruit) < Distance(plainColours[0], fruit), "the ribbon takes the fruit's colour");
     }
 
     [Fact]
