@@ -10,7 +10,7 @@ namespace Frolim.Desktop.Rendering;
 /// <summary>
 /// Draws a <see cref="RenderFrame"/>: cameras by increasing depth, each into its viewport with its
 /// clear (sky gradient, colour, or depth only for overlays), then the items on its layers whose
-/// bounds touch its view (<see cref="Culling"/>): opaque ones grouped by material and mesh,
+/// bounds touch its view (<see cref="Culling"/>): opaque ones front to back in groups of one material and mesh (<see cref="FrontToBack"/>),
 /// transparent ones back to front without depth writes (mixed by alpha, or added for additive
 /// materials), lit by the sun and the camera's nearest point lights (<see cref="PointLightSet"/>). Opaque runs of one mesh with one material draw as
 /// one instanced call (<see cref="Instancing"/>). Each item is shaded by a shader built for its case
@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<CameraView> _cameras = new(4);
     private readonly PointLightSet _pointLights = new();
     private int[] _order = new int[256];
+    private float[] _depths = new float[256];
     private int _camera;
     private Vector3 _eye;
     private FrameUniforms _uniforms;
@@ -51,6 +52,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// shader that handles any texture, light count and fog mode per pixel.
     /// </summary>
     public bool ShaderVariants { get; set; } = true;
+
+    /// <summary>Draw opaque items front to back, by groups that can still draw as one run (on by default; see <see cref="DrawOrder.FrontToBack"/>).</summary>
+    public bool FrontToBack { get; set; } = true;
 
     /// <summary>Skip items whose bounds lie outside a camera's view (on by default).</summary>
     public bool Culling { get; set; } = true;
@@ -116,6 +120,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         int count = CollectVisible(frame.Items, view.Camera, frustum);
         Span<int> order = _order.AsSpan(0, count);
         IndexSort.Sort(order, new DrawOrder(frame.Items, view.Pose));
+        if (FrontToBack)
+        {
+            DrawOrder.FrontToBack(frame.Items, order, view.Pose.Position, _depths);
+            IndexSort.Sort(order, new DrawOrder(frame.Items, view.Pose, _depths));
+        }
         bool backdrops = HasBackdrop(frame.Items, order);
         bool sky = backdrops || view.Camera.ClearFlags == CameraClearFlags.Sky;
         for (var i = 0; i < order.Length;)
@@ -172,7 +181,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int CollectVisible(List<DrawItem> items, CameraData camera, in Frustum frustum)
     {
         if (_order.Length < items.Count)
+        {
             _order = new int[Math.Max(items.Count, _order.Length * 2)];
+            _depths = new float[_order.Length];
+        }
         var count = 0;
         for (var i = 0; i < items.Count; i++)
         {

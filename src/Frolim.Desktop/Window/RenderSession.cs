@@ -9,7 +9,7 @@ namespace Frolim.Desktop.Window;
 /// <summary>
 /// The drawing side of a windowed run once the window is open: what the scene shows is collected into a
 /// frame, then the 3D cameras and the interface are drawn from it. <see cref="Plain"/> switches every
-/// saving off (merging, instancing, culling, shaders built per case, interface runs): the one-draw-per-object loop it is
+/// saving off (merging, instancing, culling, shaders built per case, front-to-back order, interface runs): the one-draw-per-object loop it is
 /// measured against.
 /// </summary>
 public sealed class RenderSession : IDisposable
@@ -52,6 +52,7 @@ public sealed class RenderSession : IDisposable
             Renderer.Instancing = !value;
             Renderer.Culling = !value;
             Renderer.ShaderVariants = !value;
+            Renderer.FrontToBack = !value;
             _ui.FlushEachItem = value;
         }
     }
