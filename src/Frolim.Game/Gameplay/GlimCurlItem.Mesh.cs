@@ -22,10 +22,11 @@ public sealed partial class GlimCurlItem
     private static List<Color> Colors => t_colors ??= new List<Color>();
 
     /// <summary>
-    /// Where the curl's open edge sits while the roll is pushed: radians from the vehicle's forward toward up, a
-    /// little behind the top, where its cut faces the play camera.
+    /// Where the curl's open edge sits while the roll is pushed: radians from the vehicle's forward toward up, just
+    /// ahead of the top, on the roll's outline as the play camera sees it: the lifted edge stands out against the
+    /// track, its cut and the dark gap under it face the camera.
     /// </summary>
-    public const float LipAngle = 1.85f;
+    public const float LipAngle = 1.3f;
 
     [CloneSkip] private bool _built;
     [CloneSkip] private float _builtBegin;

@@ -111,7 +111,10 @@ public sealed partial class GlimCurlItem
             uvs.Add(new Vector2(u, corner / (float)(RingVertices - 1)));
         var outer = palette.OuterAt((theta - begin) / MathF.Tau,
             UnderLipShade(end - theta) * RidgeShade(theta, begin) * SheenAt(LipAngle - (end - theta)));
-        var inner = lift > 0f ? Color.Lerp(palette.Inner, palette.Shadow, lift / LipLift) : palette.Inner;
+        // Dark only where the lifted edge hangs over a turn: the gap between them.
+        var inner = lift > 0f && theta - begin >= MathF.Tau
+            ? Color.Lerp(palette.Inner, palette.Shadow, lift / LipLift)
+            : palette.Inner;
         colors.Add(outer);
         colors.Add(outer);
         colors.Add(inner);
