@@ -40,17 +40,17 @@ public static class EffectTemplates
             Speed = 1.5f, Size = 2.4f, SizeEnd = 1.6f, Life = 0.3f, ColourA = "#FFF3C4", ColourB = "#FFD36B",
             EndTint = Color.FromHex("#FF8A3D00"),
         }.AddTo(root);
-        new EffectPart("Flames", 22, EffectMaterials.Flame)
+        new EffectPart("Flames", 16, EffectMaterials.Flame)
         {
             ShapeRadius = 0.5f, Speed = 13f, Drag = 5f, Gravity = -0.3f, Size = 2.1f, SizeEnd = 1.3f, Life = 0.65f,
             ColourA = "#FFC93C", ColourB = "#FF5A2B", EndTint = Color.FromHex("#D9303A00"), Spin = 90f,
         }.AddTo(root);
-        new EffectPart("Sparks", 18, EffectMaterials.Glow)
+        new EffectPart("Sparks", 14, EffectMaterials.Glow)
         {
             Shape = ParticleShape.Cone, ShapeAngle = 70f, Speed = 14f, Drag = 2f, Gravity = 1.4f, Size = 0.26f, SizeEnd = 0.3f,
             Life = 0.65f, ColourA = "#FFF6C2", ColourB = "#FFC24D", EndTint = Color.FromHex("#FF6A3D00"),
         }.AddTo(root);
-        new EffectPart("Smoke", 10, EffectMaterials.Smoke)
+        new EffectPart("Smoke", 8, EffectMaterials.Smoke)
         {
             Delay = 0.08f, ShapeRadius = 0.6f, Speed = 3.5f, Drag = 2.5f, Gravity = -0.3f, Size = 1.8f, SizeEnd = 1.7f, Life = 1f,
             ColourA = "#8C7482", ColourB = "#B9A6B2", EndTint = Color.White.WithAlpha(0f), Spin = 40f,
@@ -73,17 +73,17 @@ public static class EffectTemplates
             Speed = 0f, ShapeRadius = 0f, Size = 3f, SizeEnd = 2.2f, Life = 1f, ColourA = "#FFFFFF", ColourB = "#F0FBFF",
             EndTint = Color.White.WithAlpha(0f), Mode = ParticleRenderMode.Horizontal,
         }.AddTo(root);
-        new EffectPart("Suds", 12, EffectMaterials.Spray)
+        new EffectPart("Suds", 8, EffectMaterials.Spray)
         {
             Shape = ParticleShape.Ring, ShapeAngle = 85f, ShapeRadius = 0.8f, Speed = 3f, Drag = 3f, Size = 1.2f, SizeEnd = 1.6f,
             Life = 0.9f, ColourA = "#FFFFFF", ColourB = "#DDF4FF", EndTint = Color.White.WithAlpha(0f), Mode = ParticleRenderMode.Horizontal,
         }.AddTo(root);
-        new EffectPart("Crown", 30, EffectMaterials.Droplet)
+        new EffectPart("Crown", 24, EffectMaterials.Droplet)
         {
             Shape = ParticleShape.Ring, ShapeAngle = 30f, ShapeRadius = 0.9f, Speed = 10f, Gravity = 2.2f, Size = 0.36f, SizeEnd = 0.5f,
             Life = 0.95f, ColourA = "#8FD8FA", ColourB = "#2F9ED6", EndTint = Color.White, Mode = ParticleRenderMode.Mesh, Mesh = DropletMesh(),
         }.AddTo(root);
-        new EffectPart("Spray", 18, EffectMaterials.Spray)
+        new EffectPart("Spray", 12, EffectMaterials.Spray)
         {
             Shape = ParticleShape.Cone, ShapeAngle = 14f, ShapeRadius = 0.45f, Speed = 11f, Drag = 1.2f, Gravity = 1.6f, Size = 1.4f,
             SizeEnd = 1.8f, Life = 0.85f, ColourA = "#F4FCFF", ColourB = "#9AD8F5", EndTint = Color.White.WithAlpha(0f), Spin = 60f,
