@@ -24,6 +24,7 @@ public sealed class HostCommandLine
     private readonly Option<bool> _uncapped = Flag("--uncapped", "Draw as fast as possible instead of at the game's frame rate.");
     private readonly Option<bool> _frameStats = Flag("--frame-stats", "Print frame-time percentiles and managed allocations per frame at the end of a windowed run.");
     private readonly Option<bool> _benchScene = Hidden("--bench-scene", "Show the renderer's measuring scene instead of the game.");
+    private readonly Option<bool> _fixedClock = Hidden("--fixed-clock", "Run the window on the headless clock (1/60 s per frame), so frame stats of two runs compare frame for frame.");
     private readonly Option<bool> _noBatching = Hidden("--no-batching", "Draw every object with its own draw call.");
     private readonly Option<bool> _compareBatching = Hidden("--compare-batching", "Alternate batched and one-call-per-object frames; frame stats for both.");
     private readonly Option<bool> _autoplaySpends = Flag("--autoplay-spends", "With --autoplay, the bot spends: after a won level it buys the cheapest skin it affords, takes the hall's free spin and opens the nine boxes; each level line adds its gold and skins.");
@@ -38,7 +39,7 @@ public sealed class HostCommandLine
     public HostCommandLine()
     {
         Root = new RootCommand("Frolim: steer down the track, roll ice cream, fill the cone.");
-        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _server, _fps, _uncapped, _frameStats, _benchScene, _noBatching, _compareBatching, _autoplayAdBonus, _autoplaySpends, _script, _record, _replay, _assets];
+        Option[] all = [_headless, _autoplay, _levels, _frames, _seconds, _screenshot, _dataDir, _window, _seed, _logLevel, _ads, _debug, _settings, _server, _fps, _uncapped, _frameStats, _benchScene, _fixedClock, _noBatching, _compareBatching, _autoplayAdBonus, _autoplaySpends, _script, _record, _replay, _assets];
         foreach (Option option in all)
             Root.Options.Add(option);
         Root.Validators.Add(RejectConflicts);
@@ -66,6 +67,7 @@ public sealed class HostCommandLine
         Uncapped = result.GetValue(_uncapped),
         FrameStats = result.GetValue(_frameStats),
         BenchScene = result.GetValue(_benchScene),
+        ManualClock = result.GetValue(_fixedClock),
         NoBatching = result.GetValue(_noBatching),
         CompareBatching = result.GetValue(_compareBatching),
         AutoplayAdBonus = result.GetValue(_autoplayAdBonus),

@@ -58,11 +58,14 @@ public sealed record HostOptions
     /// <summary>Set from a replayed recording that the bot played: a watching bot reports its levels again.</summary>
     public bool ReplayOfAutoplay { get; init; }
 
+    /// <summary>Hidden: the window runs on the headless clock, so frame stats of two runs compare frame for frame.</summary>
+    public bool ManualClock { get; init; }
+
     /// <summary>
     /// Scripts, recordings and replays run on the headless clock (1/60 s per frame) in the window too, so the
     /// same input lands on the same frames and the run can be repeated exactly.
     /// </summary>
-    public bool FixedFrameClock => ScriptPath is not null || RecordPath is not null || ReplayPath is not null;
+    public bool FixedFrameClock => ManualClock || ScriptPath is not null || RecordPath is not null || ReplayPath is not null;
 
     /// <summary>
     /// The frame budget of a headless run: the smaller of --frames and --seconds at <see cref="FramesPerSecond"/>

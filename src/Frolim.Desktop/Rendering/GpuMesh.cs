@@ -27,9 +27,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         Refresh();
     }
 
-    public EngineMesh Source { get; }
+    public EngineMesh Source { get; private set; }
 
-    public int Submesh { get; }
+    public int Submesh { get; private set; }
+
+    /// <summary>Starts over as the GPU copy of another submesh, keeping the staging room it has.</summary>
+    public void Rebind(EngineMesh source, int submesh)
+    {
+        Release();
+        Source = source;
+        Submesh = submesh;
+        Refresh();
+    }
+
+    /// <summary>Frees the GPU buffers but keeps the object and its staging for a later <see cref="Rebind"/>.</summary>
+    public void Unload() => Release();
 
     public int UploadedVersion { get; private set; }
 

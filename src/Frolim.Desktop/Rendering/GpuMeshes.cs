@@ -4,7 +4,8 @@ namespace Frolim.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine meshes, one per (mesh, submesh): uploaded on first use and again only when
-/// the mesh's version moved. Meshes unused for <see cref="EvictAfterFrames"/> frames are released.
+/// the mesh's version moved. Meshes unused for <see cref="EvictAfterFrames"/> frames are released; their copies
+/// are kept, empty, for meshes seen later (a tile coming back into view), so those cost no new objects.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
@@ -12,6 +13,7 @@ internal sealed class GpuMeshes : IDisposable
 
     private readonly Dictionary<(EngineMesh, int), Entry> _meshes = new();
     private readonly List<(EngineMesh, int)> _evicted = new(32);
+    private readonly Stack<GpuMesh> _spare = new();
     private long _frame;
 
     public int Count => _meshes.Count;
@@ -31,7 +33,7 @@ internal sealed class GpuMeshes : IDisposable
         }
         else
         {
-            entry = new Entry(new GpuMesh(mesh, submesh));
+            entry = new Entry(Make(mesh, submesh));
             Uploads++;
         }
         entry.LastUsed = _frame;
@@ -52,10 +54,20 @@ internal sealed class GpuMeshes : IDisposable
         }
         foreach ((EngineMesh, int) key in _evicted)
         {
-            _meshes[key].Gpu.Dispose();
+            GpuMesh gpu = _meshes[key].Gpu;
+            gpu.Unload();
+            _spare.Push(gpu);
             _meshes.Remove(key);
         }
         _evicted.Clear();
+    }
+
+    private GpuMesh Make(EngineMesh mesh, int submesh)
+    {
+        if (!_spare.TryPop(out GpuMesh? gpu))
+            return new GpuMesh(mesh, submesh);
+        gpu.Rebind(mesh, submesh);
+        return gpu;
     }
 
     public void Dispose()
@@ -63,6 +75,8 @@ internal sealed class GpuMeshes : IDisposable
         foreach (Entry entry in _meshes.Values)
             entry.Gpu.Dispose();
         _meshes.Clear();
+        while (_spare.TryPop(out GpuMesh? gpu))
+            gpu.Dispose();
     }
 
     private struct Entry(GpuMesh gpu)

@@ -5,10 +5,16 @@ namespace Frolim.Desktop.Tests.Rendering;
 /// <summary>This test assembly run as a windowed host in a child process (see <see cref="TestProgram"/>).</summary>
 internal sealed record HostChild(int ExitCode, string Output, string Error)
 {
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
     public static HostChild Run(params string[] args) => RunWith(null, args);
 
     /// <summary>As <see cref="Run"/>, with the child's environment changed by <paramref name="environment"/> first.</summary>
-    public static HostChild RunWith(Action<IDictionary<string, string?>>? environment, params string[] args)
+    public static HostChild RunWith(Action<IDictionary<string, string?>>? environment, params string[] args) =>
+        RunFor(DefaultTimeout, environment, args);
+
+    /// <summary>As <see cref="RunWith"/>, killed after <paramref name="timeout"/> instead of the default minute.</summary>
+    public static HostChild RunFor(TimeSpan timeout, Action<IDictionary<string, string?>>? environment, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -24,7 +30,7 @@ internal sealed record HostChild(int ExitCode, string Output, string Error)
         using var process = Process.Start(info)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(timeout))
             process.Kill();
         process.WaitForExit();
         return new HostChild(process.ExitCode, output.Result, error.Result);

@@ -4,7 +4,8 @@ namespace Frolim.Engine.Rendering;
 
 /// <summary>
 /// A particle emitter simulated each frame on the scene's scaled clock (time scale 0 freezes it).
-/// Particles live in one array of <see cref="MaxParticles"/> allocated on first use; emission past
+/// Particles live in one array of <see cref="MaxParticles"/>, made when the cap is set (copies of a template get
+/// theirs as they are made, with the level) or else when the system first becomes active; emission past
 /// the cap is dropped and nothing is allocated per frame. With <see cref="PlayOnAwake"/> the
 /// system restarts from the beginning every time its entity becomes active; deactivating it
 /// clears its particles. Drawn by a <see cref="ParticleSystemRenderer"/> on the same entity.
@@ -97,7 +98,8 @@ public sealed class ParticleSystem : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             _maxParticles = value;
-            _particles = [];
+            // Made here, so copies of a template carry a buffer of their own from the moment they are made.
+            _particles = new Particle[value];
             _count = 0;
         }
     }
@@ -165,8 +167,7 @@ public sealed class ParticleSystem : Component
     {
         if (count <= 0)
             return;
-        if (_particles.Length != _maxParticles)
-            _particles = new Particle[_maxParticles];
+        EnsureParticles();
         var toWorld = SimulationSpace == ParticleSimulationSpace.World;
         var matrix = toWorld ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         var rotation = toWorld ? Transform.Rotation : Quaternion.Identity;
@@ -220,8 +221,15 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnFrame(float dt) => Simulate(dt);
 
+    private void EnsureParticles()
+    {
+        if (_particles.Length != _maxParticles)
+            _particles = new Particle[_maxParticles];
+    }
+
     protected internal override void OnActivated()
     {
+        EnsureParticles();
         if (!PlayOnAwake)
             return;
         _emitting = false;
