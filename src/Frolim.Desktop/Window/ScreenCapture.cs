@@ -8,7 +8,7 @@ namespace Frolim.Desktop.Window;
 /// it: a symbolic link at the target is replaced, never followed, and a failed export leaves an
 /// existing file as it was.
 /// </summary>
-internal static class ScreenCapture
+internal static unsafe class ScreenCapture
 {
     public static bool Save(string path, out string error)
     {
@@ -17,11 +17,10 @@ internal static class ScreenCapture
         string temporary = TemporaryPath(path);
         try
         {
-            if (!Raylib.ExportImage(image, temporary))
-            {
-                error = $"could not write the screenshot to '{path}'.";
-                return false;
-            }
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+                PngFile.Write(file, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
             File.Move(temporary, path, overwrite: true);
             error = string.Empty;
             return true;
