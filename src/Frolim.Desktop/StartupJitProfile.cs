@@ -5,8 +5,9 @@ namespace Frolim.Desktop;
 /// <summary>
 /// Most of a start is spent compiling code on its way to the first frame. Each run records which
 /// methods it compiled, in the user's cache directory, and the next run compiles them ahead on a spare
-/// core while the window comes up. Only a speed-up: without a usable cache the start is as before, and
-/// a profile from another build is ignored for the assemblies that changed.
+/// core while the window comes up. The Release build ships a profile of its own headless start, so the first start
+/// after a build has one too. Only a speed-up: without a usable cache the start is as before, and a profile from
+/// another build is ignored for the assemblies that changed.
 /// </summary>
 public static class StartupJitProfile
 {
@@ -22,7 +23,10 @@ public static class StartupJitProfile
         return Path.Combine(home, ".cache", "frolim");
     }
 
-    /// <summary>Starts recording, and replays the previous run's profile if there is one.</summary>
+    /// <summary>
+    /// Starts recording, and replays the previous run's profile if there is one; the profile shipped beside the
+    /// program (the build's own) replaces it first when it is newer, as it is after a build or an update.
+    /// </summary>
     public static void Start(Func<string, string?> environment)
     {
         string directory = ResolveDirectory(environment);
@@ -34,7 +38,28 @@ public static class StartupJitProfile
         {
             return;
         }
+        AdoptShipped(Path.Combine(AppContext.BaseDirectory, FileName), Path.Combine(directory, FileName));
         ProfileOptimization.SetProfileRoot(directory);
         ProfileOptimization.StartProfile(FileName);
+    }
+
+    /// <summary>Copies <paramref name="shipped"/> over <paramref name="recorded"/> when nothing newer was recorded; true when it did.</summary>
+    public static bool AdoptShipped(string shipped, string recorded)
+    {
+        try
+        {
+            var source = new FileInfo(shipped);
+            if (!source.Exists)
+                return false;
+            var target = new FileInfo(recorded);
+            if (target.Exists && target.LastWriteTimeUtc >= source.LastWriteTimeUtc)
+                return false;
+            File.Copy(shipped, recorded, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -31,4 +31,38 @@ public sealed class StartupJitProfileTests
             File.Delete(file);
         }
     }
+
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, null, true)]
+    [InlineData(true, -60, true)]
+    [InlineData(true, 60, false)]
+    public void The_shipped_profile_replaces_only_an_older_recorded_one(bool shipped, int? recordedAfterBuildSeconds, bool adopted)
+    {
+        string directory = Directory.CreateTempSubdirectory("frolim-jitprofile-").FullName;
+        try
+        {
+            string shippedFile = Path.Combine(directory, "shipped"), recordedFile = Path.Combine(directory, "recorded");
+            var built = DateTime.UtcNow.AddHours(-1);
+            if (shipped)
+            {
+                File.WriteAllText(shippedFile, "shipped");
+                File.SetLastWriteTimeUtc(shippedFile, built);
+            }
+            if (recordedAfterBuildSeconds is { } age)
+            {
+                File.WriteAllText(recordedFile, "recorded");
+                File.SetLastWriteTimeUtc(recordedFile, built.AddSeconds(age));
+            }
+
+            Assert.Equal(adopted, StartupJitProfile.AdoptShipped(shippedFile, recordedFile));
+
+            string? expected = adopted ? "shipped" : recordedAfterBuildSeconds is null ? null : "recorded";
+            Assert.Equal(expected, File.Exists(recordedFile) ? File.ReadAllText(recordedFile) : null);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
 }
