@@ -50,6 +50,8 @@ internal sealed class PhysicsBody
     /// <summary>Where it sits in its world's body list, or -1 once removed.</summary>
     public int WorldIndex = -1;
 
+    /// <summary>Shapes came or went while kinematic: the mass is derived once it turns dynamic.</summary>
+    public bool MassStale;
     /// <summary>Out of the step while its section is out of reach: kept asleep in the engine, without shapes.</summary>
     public bool Parked;
 
@@ -76,6 +78,8 @@ internal sealed class PhysicsBody
         var motion = owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != motion)
             Body.MotionType = motion;
+        if (MassStale && motion == MotionType.Dynamic)
+            ApplyMass();
         Body.AffectedByGravity = owner.UseGravity && !owner.IsKinematic;
         Body.EnableCcd = owner.ContinuousDetection;
         var allowed = owner.AllowedMotion;
@@ -89,6 +93,7 @@ internal sealed class PhysicsBody
 
     public void ApplyMass()
     {
+        MassStale = false;
         if (Owner is null || Body.Shapes.Count == 0)
             return;
         // Jitter2 derives the inertia from the shapes' volume and throws when there is none; a body whose

@@ -94,7 +94,12 @@ public sealed partial class PhysicsWorld
             body.MassPending = false;
             if (body.IsRemoved)
                 continue;
-            body.ApplyMass();
+            // A kinematic body moves as told whatever its mass: a caught roll wobbling in its bowl re-derived the
+            // whole track's mass from all its shapes in every step. It is derived when the body turns dynamic.
+            if (body.IsKinematic)
+                body.MassStale = true;
+            else
+                body.ApplyMass();
             body.ApplyMaterial();
             if (!body.IsStatic)
                 body.Body.SetActivationState(true);
