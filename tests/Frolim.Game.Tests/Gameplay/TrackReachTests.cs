@@ -58,4 +58,23 @@ public sealed class TrackReachTests : IDisposable
         Assert.True(world.Player.raycastHit.Collider is not null, "no ground under the vehicle back at the start");
         Assert.Equal(SBGameStatus.GameStatus.Play, world.Main.GameStatus);
     }
+
+    [Fact]
+    public void A_level_torn_down_mid_way_leaves_the_next_one_a_world_of_its_own_tiles_only()
+    {
+        using var world = new GameplayWorld(Enumerable.Repeat("TEmpty", 200).ToArray());
+        var physics = PhysicsWorld.For(world.Scene);
+        world.Play();
+        var start = world.Player.Transform.Position;
+        world.Player.Transform.Position = new Vector3(start.X, start.Y, world.TileStartZ(120));
+        world.Steps(5);
+
+        world.Main.SwitchToGameStatus(SBGameStatus.GameStatus.Over);
+        world.Steps(5);
+
+        Assert.Equal(SBGameStatus.GameStatus.Hall, world.Main.GameStatus);
+        Assert.InRange(physics.ColliderCount, 1, 30);
+        Assert.NotNull(world.Player.raycastHit.Collider);
+        Assert.True(world.Player.Transform.Position.Z < world.TileStartZ(2));
+    }
 }
