@@ -77,4 +77,27 @@ public sealed class TrackReachTests : IDisposable
         Assert.NotNull(world.Player.raycastHit.Collider);
         Assert.True(world.Player.Transform.Position.Z < world.TileStartZ(2));
     }
+
+    [Fact]
+    public void A_vehicle_revived_after_open_water_far_along_drives_on_over_the_next_tiles()
+    {
+        var tiles = Enumerable.Repeat("TEmpty", 200).ToArray();
+        tiles[150] = "TWater";
+        using var world = new GameplayWorld(tiles);
+        var physics = PhysicsWorld.For(world.Scene);
+        var p = world.Player.Transform.Position;
+        world.Player.Transform.Position = new Vector3(p.X, p.Y, world.TileStartZ(149));
+        world.Play();
+        Assert.True(world.StepUntil(() => world.Main.GameStatus == SBGameStatus.GameStatus.Relive, 400));
+        world.Steps(30);
+
+        world.Player.PlayRelive();
+        var past = world.TileStartZ(152);
+        Assert.True(world.StepUntil(() => world.Player.Transform.Position.Z > past, 600));
+
+        Assert.Equal(SBGameStatus.GameStatus.Play, world.Main.GameStatus);
+        Assert.NotNull(world.Player.raycastHit.Collider);
+        Assert.False(GroundLayer.IsWater(world.Player.raycastHit.Collider));
+        Assert.InRange(physics.ColliderCount, 1, 60);
+    }
 }
