@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Frolim.Game.Autoplay;
 
 /// <summary>The state the bot decides from, refilled every frame by its sensor (buffers are reused).</summary>
@@ -42,5 +44,20 @@ public sealed class AutoplayView
         VehicleAlive = true;
     }
 
-    public void Sort() => Obstacles.Sort(static (a, b) => a.Near.CompareTo(b.Near));
+    /// <summary>Stable (equals keep their order), and linear on the almost sorted lists the sensor fills.</summary>
+    public void Sort()
+    {
+        var items = CollectionsMarshal.AsSpan(Obstacles);
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].Near > item.Near)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
 }

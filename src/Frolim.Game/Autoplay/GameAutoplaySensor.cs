@@ -7,7 +7,8 @@ namespace Frolim.Game.Autoplay;
 /// <summary>
 /// Reads the running level for the bot: the vehicle, its roll, and what lies on the track (bowls not yet used,
 /// armed explosives, water, cars with their sideways speed, keys not taken, the end). The things to watch are
-/// gathered once per level; each frame only their positions are read.
+/// gathered once per level in their order along the track, and those used up (a bowl that caught its roll, a
+/// blown barrel, a taken key) are dropped for the rest of the level; each frame only the others' positions are read.
 /// </summary>
 public sealed class GameAutoplaySensor : IAutoplaySensor
 {
@@ -42,7 +43,13 @@ public sealed class GameAutoplaySensor : IAutoplaySensor
         for (var i = 0; i < _sources.Count; i++)
         {
             var source = _sources[i];
-            if (!source.Owner.IsAlive || !source.Owner.IsActiveAndEnabled || source.IsSpent())
+            if (!source.Owner.IsAlive || source.IsSpent())
+            {
+                // A caught bowl, a blown barrel, a taken key stay so for the rest of the level.
+                _sources.RemoveAt(i--);
+                continue;
+            }
+            if (!source.Owner.IsActiveAndEnabled)
                 continue;
             var p = source.Owner.Transform.Position;
             var velocity = float.IsNaN(source.LastX) ? 0f : (p.X - source.LastX) / dt;
@@ -67,6 +74,24 @@ public sealed class GameAutoplaySensor : IAutoplaySensor
         Add<GlimKeyItem>(track, AutoplayObstacleKind.Key, c => c.isOnce);
         Add<GlimFruitTrigger>(track, AutoplayObstacleKind.Fruit, c => c.isOnce);
         Add<GlimEndItem>(track, AutoplayObstacleKind.End, null);
+        SortAlongTrack();
+    }
+
+    /// <summary>Nearest first, equals in the order found: each frame's view then comes out almost sorted.</summary>
+    private void SortAlongTrack()
+    {
+        for (var i = 1; i < _sources.Count; i++)
+        {
+            var source = _sources[i];
+            var z = source.Owner.Transform.Position.Z;
+            var j = i - 1;
+            while (j >= 0 && _sources[j].Owner.Transform.Position.Z > z)
+            {
+                _sources[j + 1] = _sources[j];
+                j--;
+            }
+            _sources[j + 1] = source;
+        }
     }
 
     private void Add<T>(GlimGameTask track, AutoplayObstacleKind kind, Func<T, bool>? spent) where T : Component
