@@ -41,19 +41,19 @@ internal static partial class InterleavedFrames
             [
                 new("renderer, effects drawn", () => Draw(game, plain: false, culling: true)) { Effects = true },
                 new("renderer, effects left out", () => Draw(game, plain: false, culling: true)),
-                new(OneDraw, () => Draw(game, plain: true, culling: false)) { Effects = true },
+                new(OneDraw, () => Draw(game, plain: true, culling: false)) { Effects = true, Plain = true },
             ]
             : longTrack
             ?
             [
                 new("renderer, culling", () => Draw(game, plain: false, culling: true)),
                 new("renderer, no culling", () => Draw(game, plain: false, culling: false)),
-                new(OneDraw, () => Draw(game, plain: true, culling: false)),
+                new(OneDraw, () => Draw(game, plain: true, culling: false)) { Plain = true },
             ]
             :
             [
                 new("renderer", () => Draw(game, plain: false, culling: true)),
-                new(OneDraw, () => Draw(game, plain: true, culling: false)),
+                new(OneDraw, () => Draw(game, plain: true, culling: false)) { Plain = true },
                 new("bare library", () => anchor.Draw(WindowedGame.Width, WindowedGame.Height)) { Anchor = true },
             ];
         using var threads = busy > 0 ? new BusyThreads(busy) : null;
@@ -69,6 +69,8 @@ internal static partial class InterleavedFrames
                 inView.Tick();
                 EffectsInView.Show(way.Effects);
             }
+            // The step collects the frame, merged or not: the way about to draw it decides.
+            game.Session.Plain = way.Plain;
             game.Step();
             Raylib.BeginDrawing();
             long drawCpu = ThreadCpuNanoseconds();
@@ -82,7 +84,7 @@ internal static partial class InterleavedFrames
         }
         Report(output, ways, effects ? $"level {level} with effects" : longTrack ? $"level {level} twice over" : $"level {level}", busy, lights, block);
         if (StringOption(args, "--screens") is { } folder)
-            WayScreens.Save(output, folder, $"{(longTrack ? "long" : "level" + level)}-{lights}lights", ways, OneDraw, game.Step);
+            WayScreens.Save(output, folder, $"{(longTrack ? "long" : "level" + level)}-{lights}lights", ways, OneDraw, game);
         return 0;
     }
 
@@ -161,6 +163,9 @@ internal static partial class InterleavedFrames
         public int DrawCalls { get; private set; }
 
         public bool Anchor { get; init; }
+
+        /// <summary>The one-draw loop: its frames are collected without merging as well as drawn one by one.</summary>
+        public bool Plain { get; init; }
 
         /// <summary>With <c>--effects</c>: the main camera draws the effects in this way's frames.</summary>
         public bool Effects { get; init; }

@@ -13,15 +13,18 @@ internal static unsafe class WayScreens
     /// <summary>A channel apart by no more than this is rounding, not a different picture.</summary>
     public const int Tolerance = 3;
 
-    public static void Save(TextWriter output, string folder, string name, InterleavedFrames.Way[] ways, string reference, Action step)
+    public static void Save(TextWriter output, string folder, string name, InterleavedFrames.Way[] ways, string reference, WindowedGame game)
     {
         Directory.CreateDirectory(folder);
-        step();
+        game.Step();
         var pictures = new Dictionary<string, Image>();
         try
         {
             foreach (InterleavedFrames.Way way in ways)
             {
+                // The same moment of the game, collected as this way collects it.
+                game.Session.Plain = way.Plain;
+                game.Session.Collect();
                 // Drawn twice: the first draw of a way after a switch may still build what that way keeps.
                 for (var i = 0; i < 2; i++)
                 {
