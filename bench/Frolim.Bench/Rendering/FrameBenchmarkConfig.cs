@@ -13,19 +13,24 @@ namespace Frolim.Bench.Rendering;
 /// the window and its GL context belong to the thread that opened them. No forced collections between
 /// frames, as in the game.
 /// </summary>
-public sealed class FrameBenchmarkConfig : ManualConfig
+public class FrameBenchmarkConfig : ManualConfig
 {
     public const int WarmUpFrames = 120;
     public const int MeasuredFrames = 600;
 
     public FrameBenchmarkConfig()
+        : this(WarmUpFrames, MeasuredFrames)
+    {
+    }
+
+    protected FrameBenchmarkConfig(int warmUpFrames, int measuredFrames)
     {
         AddJob(Job.Default
             .WithToolchain(InProcessEmitToolchain.Instance)
             .WithStrategy(RunStrategy.Monitoring)
             .WithLaunchCount(1)
-            .WithWarmupCount(WarmUpFrames)
-            .WithIterationCount(MeasuredFrames)
+            .WithWarmupCount(warmUpFrames)
+            .WithIterationCount(measuredFrames)
             .WithInvocationCount(1)
             .WithUnrollFactor(1)
             .WithGcForce(false));

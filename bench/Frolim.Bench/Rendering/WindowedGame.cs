@@ -46,7 +46,7 @@ internal sealed class WindowedGame : IDisposable
         var boot = GameBoot.Prepare(Path.Combine(AppContext.BaseDirectory, "assets"));
         prepare?.Invoke(boot.Data);
         Main = FirstScene.Build(Scene, boot);
-        AutoplaySetup.Attach(Scene, 0, 1, null);
+        Bot = AutoplaySetup.Attach(Scene, 0, 1, null);
         Session = new RenderSession(Scene);
     }
 
@@ -55,6 +55,8 @@ internal sealed class WindowedGame : IDisposable
     public GameMain Main { get; }
 
     public RenderSession Session { get; }
+
+    public AutoplayBot Bot { get; }
 
     public bool Playing => Main.GameStatus == SBGameStatus.GameStatus.Play;
 
@@ -66,6 +68,17 @@ internal sealed class WindowedGame : IDisposable
             Step();
         for (var i = 0; i < seconds / FrameSeconds; i++)
             Step();
+    }
+
+    /// <summary>Steps the game (nothing drawn) until the bot has held a roll for <paramref name="frames"/> frames.</summary>
+    public void HoldNextPush(int frames)
+    {
+        var held = 0;
+        for (var step = 0; held < frames && step < FramesToPlayLimit; step++)
+        {
+            Step();
+            held = Main.GameLogic?.Player?.glimCurlItem is { m_GlimCurStatus: GlimCurStatus.Updateing } ? held + 1 : 0;
+        }
     }
 
     /// <summary>One frame of the game's simulation, then what it shows collected for drawing.</summary>
