@@ -168,16 +168,23 @@ public sealed class LeaderboardPanelTests(BoardServer server) : IClassFixture<Bo
         Assert.Equal(1234, GameOnline.BestScore);
     }
 
-    /// <summary>Frames until <paramref name="done"/>, at most 10 s of wall time: replies arrive on the network's time.</summary>
+    /// <summary>
+    /// Frames until <paramref name="done"/>, at most 30 s of wall time. While a request is on the wire no frame runs:
+    /// the game times requests out on its own clock, and a loaded machine can keep the local server's reply for
+    /// longer than a time-out's worth of quick frames.
+    /// </summary>
     private static bool Wait(ScreensWorld world, Func<bool> done)
     {
+        var channel = world.Main.NetMgr!.webchannel;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             if (done())
                 return true;
-            world.Frame();
-            Thread.Sleep(2);
+            if (channel.OnTheWire)
+                Thread.Sleep(2);
+            else
+                world.Frame();
         }
         return done();
     }

@@ -41,6 +41,12 @@ public sealed partial class WebChannel
     /// <summary>Requests not yet finished and handed over, tracked or not.</summary>
     public int Pending => ssPool.Count + _untracked.Count;
 
+    /// <summary>
+    /// True while a request still waits on the network. A driver of the injected clock holds it until then: the
+    /// time-outs run on that clock, which would otherwise race past a reply that is merely slow.
+    /// </summary>
+    internal bool OnTheWire => AnyOnTheWire(ssPool) || AnyOnTheWire(_untracked);
+
     private static readonly System.Diagnostics.Stopwatch WallClock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>The current scene's real time; the wall clock when there is no scene (a tool, a test).</summary>
@@ -135,6 +141,16 @@ public sealed partial class WebChannel
             entry.Dispose();
         ssPool.Clear();
         _untracked.Clear();
+    }
+
+    private static bool AnyOnTheWire(List<SendStruct> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (!entry.Completion.IsCompleted)
+                return true;
+        }
+        return false;
     }
 
     private static void Deliver(Action<string?, byte[]?>? callback, string? error, byte[]? body)
