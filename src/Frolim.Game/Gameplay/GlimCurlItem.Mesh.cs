@@ -33,8 +33,8 @@ public sealed partial class GlimCurlItem
     [CloneSkip] private float _builtEnd;
     [CloneSkip] private float _builtLip;
 
-    /// <summary>Rings of the largest spiral a push can make: it grows while its radius is at most <see cref="MaxRadius"/>.</summary>
-    public int MaxRings => (int)((MaxRadius + MathF.Abs(addRadius)) * details) + 2;
+    /// <summary>Rings of gameplay's largest spiral, the hull of the largest throw: a push grows while its radius is at most <see cref="MaxRadius"/>.</summary>
+    public int HullRings => (int)((MaxRadius + MathF.Abs(addRadius)) * details) + 2;
 
     public void GeneratePieByRadian(float r) => GeneratePie(0f, r * MathF.Tau);
 
@@ -72,24 +72,45 @@ public sealed partial class GlimCurlItem
         _builtBegin = begin;
         _builtEnd = end;
         _builtLip = lip;
+        _shadedAs = Transform.Rotation;
     }
 
     /// <summary>
-    /// A mesh with room for the largest ribbon, as are the scratch lists: a roll is rebuilt in every step it is
-    /// pushed, and so never reallocates while it does. It comes from the meshes of rolls that are gone.
+    /// A roll that is no longer pushed keeps its shape, and its painted light follows it as it tumbles or turns in
+    /// a bowl: only the colours are made again, and only once it has turned.
+    /// </summary>
+    private void ReshadeIfTurned()
+    {
+        if (!_built || mesh is null || MathF.Abs(Quaternion.Dot(_shadedAs, Transform.Rotation)) > ReshadeTurn)
+            return;
+        AddRibbon(_builtBegin, _builtEnd, _builtLip, Verts, Uvs, Tris, Colors);
+        mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
+        _shadedAs = Transform.Rotation;
+    }
+
+    // Cosine of half the turn (about 2.5 degrees) after which the painted light is redone.
+    private const float ReshadeTurn = 0.99976f;
+
+    [CloneSkip] private Quaternion _shadedAs = Quaternion.Identity;
+
+    /// <summary>
+    /// A mesh with room for the largest ribbon, and scratch lists with room for it and for the largest hull: a roll
+    /// is rebuilt in every step it is pushed, and so never reallocates while it does. It comes from the meshes of
+    /// rolls that are gone.
     /// </summary>
     private Mesh NewMesh()
     {
-        Verts.EnsureCapacity(MaxVertices);
-        Uvs.EnsureCapacity(MaxVertices);
-        Tris.EnsureCapacity(MaxIndices);
+        var vertices = Math.Max(MaxVertices, 4 * HullRings);
+        Verts.EnsureCapacity(vertices);
+        Uvs.EnsureCapacity(vertices);
+        Tris.EnsureCapacity(Math.Max(MaxIndices, 24 * HullRings));
         Colors.EnsureCapacity(MaxVertices);
         return RollMeshes.Take(MaxVertices, MaxIndices);
     }
 
-    private int MaxVertices => RibbonVertexCapacity(MaxRings);
+    private int MaxVertices => RibbonVertexCapacity(DrawnRings);
 
-    private int MaxIndices => RibbonIndexCapacity(MaxRings);
+    private int MaxIndices => RibbonIndexCapacity(DrawnRings);
 
     /// <summary>Readies meshes for <paramref name="rolls"/> rolls of this template when a level is built, so none is made in play.</summary>
     public void PrewarmMeshes(int rolls) => RollMeshes.Prewarm(rolls, MaxVertices, MaxIndices);

@@ -5,11 +5,11 @@ namespace Frolim.Game;
 
 public sealed partial class GlimCurlItem
 {
-    // Per ring: the outer face's top and bottom, the inner face's, then each side from the inner corner to the
-    // outer one again, split where the cream layer meets the flavour's: the sides shade as the turns' own faces and
-    // show each turn as a band of cream and a band of colour.
-    private const int RingVertices = 12;
-    private const int RingIndices = 36;
+    // Per ring: the outer face across the sheet (edge, inset, inset, edge, so its ends shade apart from its
+    // middle), the inner face, then each bevelled side from the outer corner to the inner one, split where the
+    // flavour's layer meets the cream: the ends show every turn as a band of colour and a band of cream.
+    private const int RingVertices = 14;
+    private const int RingIndices = 48;
     private const int CapVertices = 8;
     private const int CapIndices = 12;
     private const int FleckVertices = 4;
@@ -18,30 +18,61 @@ public sealed partial class GlimCurlItem
     /// <summary>Share of the sheet's thickness, from its inner face, that is cream.</summary>
     public const float CreamLayer = 0.45f;
 
-    /// <summary>Flecks of fruit on the outer turn of a flavoured roll, one every <see cref="FleckSpacing"/> radians.</summary>
-    public const int MaxFlecks = 14;
+    /// <summary>Turns of the drawn spiral, from the open edge in: deeper ones are hidden, a disc of cream closes the core.</summary>
+    public const int DrawnTurns = 4;
 
-    public const float FleckSpacing = 0.5f;
+    /// <summary>
+    /// How far apart the drawn turns lie: tighter than the spiral gameplay grows, so even a young roll shows a
+    /// few thin layers of cream. The outside stays on gameplay's radius.
+    /// </summary>
+    public const float DrawnPitch = 0.1f;
+
+    public const float DrawnThickness = 0.072f;
+
+    /// <summary>Drawn radians of sheet laid per radian gameplay adds, while the spiral is still filling its turns.</summary>
+    public const float LayingRate = 6f;
+
+    /// <summary>How much narrower each drawn turn is than the one inside it, on each side: the roll's ends step.</summary>
+    public const float StepWidth = 0.14f;
+
+    /// <summary>Of each step, how far the side is cut on a slant, so the ends face the camera behind a little.</summary>
+    public const float BevelWidth = 0.07f;
+
+    /// <summary>Flecks of fruit on the outer turn of a flavoured roll, one every <see cref="FleckSpacing"/> radians.</summary>
+    public const int MaxFlecks = 30;
+
+    public const float FleckSpacing = 0.2f;
 
     /// <summary>How far the open edge stands proud of the turn under it, rising over the last <see cref="LipSpan"/> radians.</summary>
-    public const float LipLift = 0.18f;
+    public const float LipLift = 0.1f;
 
     public const float LipSpan = 1.1f;
 
+    /// <summary>The smallest hollow the drawn spiral leaves at its core.</summary>
+    private const float CoreHole = 0.18f;
+
+    private const int CoreSides = 20;
+    private const int CoreVertices = 2 * (CoreSides + 1);
+    private const int CoreIndices = 2 * 3 * CoreSides;
     private const float FleckSize = 0.1f;
-    private const float FleckRaise = 0.015f;
+    private const float FleckRaise = 0.012f;
+    private const float EdgeInset = 0.12f;
+    private const float LayerBlend = 0.4f;
 
     private static int RibbonVertexCapacity(int rings) =>
-        RingVertices * (rings + 1) + 2 * CapVertices + FleckVertices * MaxFlecks;
+        RingVertices * (rings + 1) + 2 * CapVertices + CoreVertices + FleckVertices * MaxFlecks;
 
     private static int RibbonIndexCapacity(int rings) =>
-        RingIndices * (rings + 1) + 2 * CapIndices + FleckIndices * MaxFlecks;
+        RingIndices * (rings + 1) + 2 * CapIndices + CoreIndices + FleckIndices * MaxFlecks;
+
+    /// <summary>Rings of the drawn spiral at most: its turns are bounded, however large the roll grows.</summary>
+    private int DrawnRings => DrawnTurns * details + 2;
 
     /// <summary>
-    /// The drawn spiral: a ring at every step of the angle and one more at <paramref name="end"/>, so the open edge
-    /// moves on smoothly as the roll grows; the whole spiral turned so that edge lies at <paramref name="lip"/>
-    /// radians in the roll's plane, lifted off the turn beneath it; caps close the core and the edge; a
-    /// flavoured roll wears flecks of its fruit on the outer turn.
+    /// The drawn spiral for gameplay's spiral from <paramref name="begin"/> to <paramref name="end"/>: its outside on
+    /// gameplay's radius with the open edge at <paramref name="lip"/> radians in the roll's plane, lifted off the turn
+    /// beneath, and up to <see cref="DrawnTurns"/> thin turns within; rings are fixed to the cream, so ridges and
+    /// flecks roll over the top as it grows. Caps close the core and the edge, a disc of cream the core's ends.
     /// </summary>
     private void AddRibbon(float begin, float end, float lip, List<Vector3> verts, List<Vector2> uvs, List<int> tris,
         List<Color> colors)
@@ -50,101 +81,139 @@ public sealed partial class GlimCurlItem
         uvs.Clear();
         tris.Clear();
         colors.Clear();
-        var grid = RingCount(begin, end);
-        if (grid == 0)
+        if (begin > end)
             return;
-        var palette = _palette;
+        var laid = end - begin;
+        var outside = outRadius + end * addOffset;
+        var length = MathF.Min(MathF.Min(laid * LayingRate, DrawnTurns * MathF.Tau),
+            (outside - DrawnThickness - CoreHole) / DrawnPitch * MathF.Tau);
+        if (length <= 0f)
+            return;
+        // The cream's own coordinate at the open edge: it moves on as the roll grows, carrying the rings with it.
+        var sheet = laid * addOffset * MathF.Tau / DrawnPitch;
         var step = MathF.Tau / details;
-        var rings = grid + 1;
-        for (var ring = 0; ring < rings; ring++)
-            AddRing(ring < grid ? begin + ring * step : end, begin, end, lip, palette, verts, uvs, colors);
+        var shading = RibbonShading.For(Transform);
+        var overTurn = length >= MathF.Tau;
+        var palette = _palette;
+        var firstIndex = (int)MathF.Ceiling((sheet - length) / step);
+        var rings = 0;
+        AddRing(length, sheet - length, outside, lip, overTurn, shading, palette, verts, uvs, colors);
+        rings++;
+        for (var index = firstIndex; index * step < sheet && rings < DrawnRings; index++)
+        {
+            var behind = sheet - index * step;
+            if (behind >= length - 1e-4f)
+                continue;
+            AddRing(behind, index * step, outside, lip, overTurn, shading, palette, verts, uvs, colors);
+            rings++;
+        }
+        AddRing(0f, sheet, outside, lip, overTurn, shading, palette, verts, uvs, colors);
+        rings++;
         for (var o = 0; o < (rings - 1) * RingVertices; o += RingVertices)
         {
             AddBand(tris, o, 0, 1);
-            AddBand(tris, o, 3, 2);
-            AddBand(tris, o, 4, 5);
-            AddBand(tris, o, 6, 7);
+            AddBand(tris, o, 1, 2);
+            AddBand(tris, o, 2, 3);
+            AddBand(tris, o, 5, 4);
             AddBand(tris, o, 9, 8);
-            AddBand(tris, o, 11, 10);
+            AddBand(tris, o, 7, 6);
+            AddBand(tris, o, 12, 13);
+            AddBand(tris, o, 10, 11);
         }
         AddCap(0, palette, facingOn: false, verts, uvs, tris, colors);
         AddCap((rings - 1) * RingVertices, palette, facingOn: true, verts, uvs, tris, colors);
+        if (overTurn)
+            AddCore(DrawnRadius(outside, length) - DrawnThickness, length, palette, verts, uvs, tris, colors);
         if (_flavour.HasValue)
-            AddFlecks(begin, end, lip, palette, verts, uvs, tris, colors);
+            AddFlecks(sheet, length, outside, lip, palette, verts, uvs, tris, colors);
     }
 
-    private void AddRing(float theta, float begin, float end, float lip, in RibbonPalette palette, List<Vector3> verts,
-        List<Vector2> uvs, List<Color> colors)
+    /// <summary>Radius of the drawn sheet's outer face <paramref name="behind"/> radians in from the open edge.</summary>
+    private static float DrawnRadius(float outside, float behind) => outside - behind / MathF.Tau * DrawnPitch;
+
+    /// <summary>
+    /// Which turn from the outside <paramref name="behind"/> radians in from the open edge is, as a blend: each turn
+    /// takes its look just past the edge, under the lifted lip, so every turn reads as one ring all round.
+    /// </summary>
+    private static float LayerAt(float behind)
     {
-        var length = end - begin;
-        var lift = LiftAt(theta, end);
-        var rIn = insideRadius + theta * addOffset + lift;
-        var rOut = outRadius + theta * addOffset + lift;
-        var angle = lip - (end - theta);
+        var turn = MathF.Floor(behind / MathF.Tau);
+        var into = behind - turn * MathF.Tau;
+        var t = Math.Clamp(into / LayerBlend, 0f, 1f);
+        return MathF.Max(turn - 1f + t * t * (3f - 2f * t), 0f);
+    }
+
+    /// <summary>Half the outer face's width on a turn <paramref name="layer"/> from the outside: the deepest drawn turn is full width.</summary>
+    private float OuterHalfWidth(float layer) =>
+        height * 0.5f - StepWidth * MathF.Max(DrawnTurns - 1 - MathF.Max(layer, 0f), 0f);
+
+    private void AddRing(float behind, float along, float outside, float lip, bool overTurn, in RibbonShading shading,
+        in RibbonPalette palette, List<Vector3> verts, List<Vector2> uvs, List<Color> colors)
+    {
+        var lift = LiftAt(behind);
+        var rOut = DrawnRadius(outside, behind) + lift;
+        var rIn = rOut - DrawnThickness;
+        var rMid = rIn + DrawnThickness * CreamLayer;
+        var angle = lip - behind;
         var radial = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-        var half = height * 0.5f;
-        // Square-cut edges: each turn is narrower than the one inside it, whose outside shows as a step at the ends.
-        var wIn = half * DrawnWidth(theta - begin);
-        var wOut = wIn;
-        var rMid = rIn + (rOut - rIn) * CreamLayer;
-        var wMid = wIn + (wOut - wIn) * CreamLayer;
-        var outTop = radial * rOut + Vector3.UnitY * wOut;
-        var outBottom = radial * rOut - Vector3.UnitY * wOut;
-        var inTop = radial * rIn + Vector3.UnitY * wIn;
-        var inBottom = radial * rIn - Vector3.UnitY * wIn;
-        var midTop = radial * rMid + Vector3.UnitY * wMid;
-        var midBottom = radial * rMid - Vector3.UnitY * wMid;
-        verts.Add(outTop);
-        verts.Add(outBottom);
-        verts.Add(inTop);
-        verts.Add(inBottom);
-        verts.Add(inTop);
-        verts.Add(midTop);
-        verts.Add(midTop);
-        verts.Add(outTop);
-        verts.Add(inBottom);
-        verts.Add(midBottom);
-        verts.Add(midBottom);
-        verts.Add(outBottom);
-        var u = length > 0f ? (theta - begin) / length : 0f;
+        var layer = LayerAt(behind);
+        var wOut = OuterHalfWidth(layer);
+        var wIn = wOut + BevelWidth;
+        var wMid = wIn - BevelWidth * CreamLayer;
+        var inset = wOut - EdgeInset;
+        var up = Vector3.UnitY;
+        verts.Add(radial * rOut + up * wOut);
+        verts.Add(radial * rOut + up * inset);
+        verts.Add(radial * rOut - up * inset);
+        verts.Add(radial * rOut - up * wOut);
+        verts.Add(radial * rIn + up * wIn);
+        verts.Add(radial * rIn - up * wIn);
+        verts.Add(radial * rOut + up * wOut);
+        verts.Add(radial * rMid + up * wMid);
+        verts.Add(radial * rMid + up * wMid);
+        verts.Add(radial * rIn + up * wIn);
+        verts.Add(radial * rOut - up * wOut);
+        verts.Add(radial * rMid - up * wMid);
+        verts.Add(radial * rMid - up * wMid);
+        verts.Add(radial * rIn - up * wIn);
+        var u = along / MathF.Tau;
         for (var corner = 0; corner < RingVertices; corner++)
             uvs.Add(new Vector2(u, corner / (float)(RingVertices - 1)));
-        var outer = palette.OuterAt((theta - begin) / MathF.Tau,
-            UnderLipShade(end - theta) * RidgeShade(theta, begin) * SheenAt(LipAngle - (end - theta)));
+
+        var light = shading.At(radial);
+        var face = palette.OuterAt(layer, UnderLipShade(behind) * RidgeShade(along));
+        var middle = light.Lit(face, edge: false);
+        var edge = light.Lit(face, edge: true);
         // Dark only where the lifted edge hangs over a turn: the gap between them.
-        var inner = lift > 0f && theta - begin >= MathF.Tau
+        var inner = lift > 0f && overTurn
             ? Color.Lerp(palette.Inner, palette.Shadow, lift / LipLift)
             : palette.Inner;
-        colors.Add(outer);
-        colors.Add(outer);
+        colors.Add(edge);
+        colors.Add(middle);
+        colors.Add(middle);
+        colors.Add(edge);
         colors.Add(inner);
         colors.Add(inner);
+        var sideLight = 0.7f + 0.3f * light.Shade;
+        var rim = Shade(palette.Rim, sideLight);
+        var outerSide = Shade(palette.Outer, sideLight);
+        var cream = Shade(palette.Cream, sideLight);
+        var groove = Shade(palette.Groove, sideLight);
         for (var side = 0; side < 2; side++)
         {
-            colors.Add(palette.Groove);
-            colors.Add(palette.Cream);
-            colors.Add(palette.Outer);
-            colors.Add(palette.Rim);
+            colors.Add(rim);
+            colors.Add(outerSide);
+            colors.Add(cream);
+            colors.Add(groove);
         }
     }
 
-    /// <summary>
-    /// Share of the full width the drawn sheet has <paramref name="theta"/> radians from the core: each turn
-    /// <see cref="TurnNarrowing"/> narrower than the one inside it, down to <see cref="NarrowestShare"/>, so the
-    /// roll's ends step in like a rolled sheet's and the camera behind sees every turn's edge. Fixed along the
-    /// sheet, so a growing roll keeps the shape it had and only adds to it.
-    /// </summary>
-    public static float DrawnWidth(float theta) =>
-        MathF.Max(NarrowestShare, 1f - TurnNarrowing * MathF.Max(theta, 0f) / MathF.Tau);
-
-    public const float TurnNarrowing = 0.22f;
-
-    public const float NarrowestShare = 0.4f;
+    private static Color Shade(Color c, float shade) => new(c.R * shade, c.G * shade, c.B * shade, 1f);
 
     /// <summary>The open edge curls up off the turn under it, gently at first: a loose lip with a shadowed gap.</summary>
-    private static float LiftAt(float theta, float end)
+    private static float LiftAt(float behind)
     {
-        var t = Math.Clamp((theta - (end - LipSpan)) / LipSpan, 0f, 1f);
+        var t = Math.Clamp(1f - behind / LipSpan, 0f, 1f);
         return LipLift * t * t;
     }
 
@@ -152,26 +221,18 @@ public sealed partial class GlimCurlItem
     /// The scraper's ridges across the sheet, every other ring a shade darker: fixed to the cream, they roll over
     /// the top as the roll turns.
     /// </summary>
-    private float RidgeShade(float theta, float begin) =>
-        (int)MathF.Round((theta - begin) * details / MathF.Tau) % 2 == 0 ? 1f : RidgeDepth;
+    private float RidgeShade(float along) =>
+        (int)MathF.Round(along * details / MathF.Tau) % 2 == 0 ? 1f : RidgeDepth;
 
-    public const float RidgeDepth = 0.92f;
-
-    /// <summary>
-    /// A soft highlight over the roll's top where the light and the camera meet it, shading toward the ground; by
-    /// the angle in the holder's side view, which holds still while the roll is pushed.
-    /// </summary>
-    private static float SheenAt(float angle) => 0.84f + 0.16f * (0.5f + 0.5f * MathF.Cos(angle - SheenAngle));
-
-    public const float SheenAngle = 2.0f;
+    public const float RidgeDepth = 0.9f;
 
     /// <summary>The turn just past the open edge lies in its shadow, so the step between the turns reads from afar.</summary>
-    private static float UnderLipShade(float behindEdge)
+    private static float UnderLipShade(float behind)
     {
-        var past = behindEdge - MathF.Tau;
+        var past = behind - MathF.Tau;
         if (past < 0f || past > LipSpan)
             return 1f;
-        return 0.55f + 0.45f * (past / LipSpan);
+        return 0.7f + 0.3f * (past / LipSpan);
     }
 
     /// <summary>Two triangles per step between corner <paramref name="a"/> and <paramref name="b"/> of a ring and of the next, facing out of the face they bound.</summary>
@@ -186,14 +247,14 @@ public sealed partial class GlimCurlItem
         List<int> tris, List<Color> colors)
     {
         var first = verts.Count;
-        verts.Add(verts[ring + 3]);
-        verts.Add(verts[ring + 2]);
         verts.Add(verts[ring + 5]);
-        verts.Add(verts[ring + 9]);
-        verts.Add(verts[ring + 9]);
-        verts.Add(verts[ring + 5]);
+        verts.Add(verts[ring + 4]);
+        verts.Add(verts[ring + 8]);
+        verts.Add(verts[ring + 12]);
+        verts.Add(verts[ring + 11]);
+        verts.Add(verts[ring + 7]);
         verts.Add(verts[ring]);
-        verts.Add(verts[ring + 1]);
+        verts.Add(verts[ring + 3]);
         for (var corner = 0; corner < CapVertices; corner++)
         {
             colors.Add(corner < 4 ? palette.Cut : palette.Rim);
@@ -209,31 +270,67 @@ public sealed partial class GlimCurlItem
     }
 
     /// <summary>
-    /// Fruit pieces fixed to the sheet along its length, drawn where the outer turn shows them: they roll on with
+    /// Discs of cream closing the core at both ends, inside the innermost drawn turn: the turns hidden within, seen
+    /// end on, so a roll in a bowl shows a full spiral and never a hollow ring.
+    /// </summary>
+    private void AddCore(float radius, float length, in RibbonPalette palette, List<Vector3> verts, List<Vector2> uvs,
+        List<int> tris, List<Color> colors)
+    {
+        if (radius <= 0f)
+            return;
+        var half = OuterHalfWidth(LayerAt(length)) + BevelWidth;
+        for (var end = 0; end < 2; end++)
+        {
+            var y = end == 0 ? half : -half;
+            var centre = verts.Count;
+            verts.Add(new Vector3(0f, y, 0f));
+            colors.Add(palette.Outer);
+            uvs.Add(Vector2.Zero);
+            for (var side = 0; side < CoreSides; side++)
+            {
+                var a = side * MathF.Tau / CoreSides;
+                verts.Add(new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius));
+                colors.Add(palette.Cut);
+                uvs.Add(Vector2.Zero);
+            }
+            for (var side = 0; side < CoreSides; side++)
+            {
+                var a = centre + 1 + side;
+                var b = centre + 1 + (side + 1) % CoreSides;
+                tris.Add(centre);
+                tris.Add(end == 0 ? b : a);
+                tris.Add(end == 0 ? a : b);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fruit pieces fixed to the cream along its length, drawn where the outer turn shows them: they roll on with
     /// the cream, and a roll keeps its pattern as it grows.
     /// </summary>
-    private void AddFlecks(float begin, float end, float lip, in RibbonPalette palette, List<Vector3> verts,
-        List<Vector2> uvs, List<int> tris, List<Color> colors)
+    private void AddFlecks(float sheet, float length, float outside, float lip, in RibbonPalette palette,
+        List<Vector3> verts, List<Vector2> uvs, List<int> tris, List<Color> colors)
     {
-        var from = MathF.Max(begin, end - MathF.Tau);
+        var from = sheet - MathF.Min(length, MathF.Tau);
         var first = (int)MathF.Ceiling(from / FleckSpacing);
-        var half = height * 0.5f;
+        var half = OuterHalfWidth(0f);
         for (var i = 0; i < MaxFlecks; i++)
         {
             var index = first + i;
-            var theta = index * FleckSpacing;
-            if (theta > end - 0.15f)
+            var behind = sheet - index * FleckSpacing;
+            if (behind < 0.15f)
                 return;
-            var angle = lip - (end - theta);
+            var angle = lip - behind;
             var radial = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             var along = new Vector3(MathF.Cos(angle), 0f, -MathF.Sin(angle));
-            var across = half * DrawnWidth(theta - begin) * (Scatter(index) * 1.4f - 0.7f);
-            var centre = radial * (outRadius + theta * addOffset + LiftAt(theta, end) + FleckRaise) + Vector3.UnitY * across;
+            var across = (half - FleckSize) * (Scatter(index) * 2f - 1f);
+            var centre = radial * (DrawnRadius(outside, behind) + LiftAt(behind) + FleckRaise) + Vector3.UnitY * across;
+            var size = FleckSize * (0.75f + 0.5f * Scatter(index + 7));
             var o = verts.Count;
-            verts.Add(centre + Vector3.UnitY * FleckSize);
-            verts.Add(centre - along * FleckSize);
-            verts.Add(centre - Vector3.UnitY * FleckSize);
-            verts.Add(centre + along * FleckSize);
+            verts.Add(centre + Vector3.UnitY * size);
+            verts.Add(centre - along * size);
+            verts.Add(centre - Vector3.UnitY * size);
+            verts.Add(centre + along * size);
             var colour = index % 3 == 0 ? palette.FleckLight : palette.Fleck;
             for (var corner = 0; corner < FleckVertices; corner++)
             {

@@ -11,14 +11,22 @@ public sealed partial class GlimCurlItem
     public const string SheetName = "Sheet";
 
     /// <summary>How far ahead of the roll's centre the sheet reaches, past the ground the roll hides from the camera.</summary>
-    public const float SheetLength = 6.5f;
+    public const float SheetLength = 11f;
 
-    private const int SheetRows = 12;
+    private const int SheetRows = 16;
     private const float SheetLift = 0.025f;
     private const float SheetTip = 2.5f;
 
     // Share of the sheet's length in the full colour before it fades into the ground.
-    private const float SheetSolid = 0.35f;
+    private const float SheetSolid = 0.55f;
+
+    // Deeper than the roll: the sun on a flat face washes a pale colour out to white. Its sides darker still, so the pale
+    // track shows where the cream ends.
+    private const float SheetShade = 0.8f;
+    private const float SheetEdgeShade = 0.62f;
+    private const float SheetSaturation = 1.8f;
+    private const float SheetEdge = 0.14f;
+    private const int SheetColumns = 4;
 
     [CloneSkip] private Transform? _sheet;
 
@@ -27,7 +35,7 @@ public sealed partial class GlimCurlItem
     [ThreadStatic] private static Mesh? t_sheetMesh;
     [ThreadStatic] private static SheetLook t_sheetLook;
 
-    private readonly record struct SheetLook(float Height, Color Cream, Color Ground);
+    private readonly record struct SheetLook(float HalfWidth, Color Cream, Color Ground);
 
     private void CreateSheet()
     {
@@ -35,7 +43,7 @@ public sealed partial class GlimCurlItem
         var filter = _sheet?.Entity.GetComponent<MeshFilter>();
         if (filter is null)
             return;
-        var look = new SheetLook(height, _palette.Outer, Main?.MainCfg.GetSetedColorCfg().GroundColor ?? _palette.Cut);
+        var look = new SheetLook(OuterHalfWidth(0f), _palette.Outer, Main?.MainCfg.GetSetedColorCfg().GroundColor ?? _palette.Cut);
         if (t_sheetMesh is null || look != t_sheetLook)
         {
             t_sheetMesh = BuildSheet(look);
@@ -46,7 +54,10 @@ public sealed partial class GlimCurlItem
         _sheet!.Entity.SetActive(false);
     }
 
-    /// <summary>A flat ribbon in the flavour's colour, narrowing a little and fading into the ground toward its far end.</summary>
+    /// <summary>
+    /// A flat ribbon as wide as the roll's outer turn, in the flavour's colour with darker sides, narrowing a little
+    /// and fading into the ground toward its far end.
+    /// </summary>
     private static Mesh BuildSheet(in SheetLook look)
     {
         var sheet = new Mesh("RollSheet");
@@ -54,24 +65,33 @@ public sealed partial class GlimCurlItem
         Uvs.Clear();
         Tris.Clear();
         Colors.Clear();
-        var half = look.Height * 0.5f;
         for (var row = 0; row < SheetRows; row++)
         {
             var t = row / (float)(SheetRows - 1);
             var z = t * SheetLength;
             var tip = Math.Clamp((z - (SheetLength - SheetTip)) / SheetTip, 0f, 1f);
-            var w = half * (1f - 0.3f * tip);
-            Verts.Add(new Vector3(-w, 0f, z));
-            Verts.Add(new Vector3(w, 0f, z));
-            Uvs.Add(new Vector2(0f, t));
-            Uvs.Add(new Vector2(1f, t));
+            var w = look.HalfWidth * (1f - 0.15f * tip);
             var fade = Math.Clamp((t - SheetSolid) / (1f - SheetSolid), 0f, 1f);
-            var c = Color.Lerp(look.Cream, look.Ground, fade * fade * (3f - 2f * fade));
-            Colors.Add(new Color(c.R, c.G, c.B, 1f));
-            Colors.Add(new Color(c.R, c.G, c.B, 1f));
+            var deep = RibbonPalette.Saturated(look.Cream, SheetSaturation);
+            var body = Color.Lerp(deep * SheetShade, look.Ground, fade * fade * (3f - 2f * fade));
+            var edge = Color.Lerp(deep * SheetEdgeShade, look.Ground, fade * fade * (3f - 2f * fade));
+            for (var column = 0; column < SheetColumns; column++)
+            {
+                var x = column switch { 0 => -w, 1 => -w + SheetEdge, 2 => w - SheetEdge, _ => w };
+                Verts.Add(new Vector3(x, 0f, z));
+                Uvs.Add(new Vector2(column / (float)(SheetColumns - 1), t));
+                var c = column is 0 or SheetColumns - 1 ? edge : body;
+                Colors.Add(new Color(c.R, c.G, c.B, 1f));
+            }
         }
-        for (var o = 0; o < (SheetRows - 1) * 2; o += 2)
-            AddTriangles(Tris, o, o + 3, o + 1, o, o + 2, o + 3);
+        for (var o = 0; o < (SheetRows - 1) * SheetColumns; o += SheetColumns)
+        {
+            for (var column = 0; column < SheetColumns - 1; column++)
+            {
+                var a = o + column;
+                AddTriangles(Tris, a, a + SheetColumns + 1, a + 1, a, a + SheetColumns, a + SheetColumns + 1);
+            }
+        }
         sheet.SetVertices(CollectionsMarshal.AsSpan(Verts));
         sheet.SetUVs(CollectionsMarshal.AsSpan(Uvs));
         sheet.SetColors(CollectionsMarshal.AsSpan(Colors));
@@ -88,8 +108,6 @@ public sealed partial class GlimCurlItem
             return;
         var ground = new Vector3(0f, SheetLift - holder.LocalPosition.Y, Transform.LocalPosition.Z);
         _sheet.SetPositionAndRotation(holder.TransformPoint(ground), holder.Rotation);
-        // As wide as the sheet where it meets the roll's open edge.
-        _sheet.LocalScale = new Vector3(_built ? DrawnWidth(_builtEnd - _builtBegin) : 1f, 1f, 1f);
         if (!_sheet.Entity.ActiveSelf)
             _sheet.Entity.SetActive(true);
     }

@@ -97,7 +97,10 @@ public sealed partial class GlimCurlItem : Component
             return;
         }
         if (m_GlimCurStatus != GlimCurStatus.Updateing)
+        {
+            ReshadeIfTurned();
             return;
+        }
         if (radius <= MaxRadius)
         {
             UpdateGrowUp();

@@ -26,24 +26,35 @@ public readonly record struct RibbonPalette(Color Outer, Color Cream, Color Inne
             Opaque(cream * 0.72f),
             Opaque(Color.Lerp(outer, Color.White, 0.4f)),
             Opaque(Color.Lerp(cream, Color.White, 0.3f)),
-            Opaque(outer * 0.45f),
+            Opaque(outer * 0.72f),
             Opaque(fruit ? Color.Lerp(flavour, Color.Black, 0.4f) : outer),
             Opaque(fruit ? Color.Lerp(flavour, Color.White, 0.85f) : outer));
     }
 
     /// <summary>
-    /// The outer face <paramref name="turns"/> turns from the core, darkened by <paramref name="shade"/>: each turn a
-    /// little paler than the one inside it, so the steps between the turns show at the roll's ends.
+    /// The outer face of the turn <paramref name="layer"/> from the outside, darkened by <paramref name="shade"/>: the
+    /// turns go flavour and cream by turns, so the steps at the roll's ends read as layers.
     /// </summary>
-    public Color OuterAt(float turns, float shade)
+    public Color OuterAt(float layer, float shade)
     {
-        var c = Color.Lerp(Outer, Cream, MathF.Min(turns * PalerPerTurn, PalestShare)) * shade;
+        var cream = (0.5f - 0.5f * MathF.Cos(MathF.PI * layer)) * AlternateShare;
+        var c = Color.Lerp(Outer, Cream, cream) * shade;
         return new Color(c.R, c.G, c.B, 1f);
     }
 
-    public const float PalerPerTurn = 0.2f;
+    /// <summary>How far toward the cream every other turn goes.</summary>
+    public const float AlternateShare = 0.7f;
 
-    public const float PalestShare = 0.5f;
+    /// <summary>
+    /// <paramref name="c"/> pushed away from its grey by <paramref name="amount"/> (1 leaves it): a shaded colour that
+    /// stays a colour, where plain darkening turns orange to brown and pink to mauve.
+    /// </summary>
+    public static Color Saturated(Color c, float amount)
+    {
+        var grey = (c.R + c.G + c.B) / 3f;
+        var s = Color.LerpUnclamped(new Color(grey, grey, grey), c, amount);
+        return new Color(Math.Clamp(s.R, 0f, 1f), Math.Clamp(s.G, 0f, 1f), Math.Clamp(s.B, 0f, 1f), 1f);
+    }
 
     private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1f);
 }

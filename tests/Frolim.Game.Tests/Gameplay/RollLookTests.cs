@@ -130,6 +130,82 @@ public sealed class RollLookTests : IDisposable
         Assert.True(roll.mesh!.TriangleCount > 0);
     }
 
+    [Theory]
+    [InlineData(90)]
+    [InlineData(200)]
+    public void The_pushed_roll_is_painted_round_bright_toward_the_camera_and_dark_toward_the_ground(int steps)
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty");
+        var roll = Push(world, steps);
+        var centre = roll.Transform.Position;
+        var toCamera = Vector3.Normalize(Camera.Main!.Transform.Position - centre);
+        var vertices = roll.mesh!.Vertices;
+        var colours = roll.mesh.Colors;
+        var outermost = 0f;
+        foreach (var v in vertices)
+            outermost = MathF.Max(outermost, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+        // The outer turn, under the lifted edge.
+        var outerTurn = outermost - GlimCurlItem.LipLift - GlimCurlItem.DrawnPitch;
+
+        float facing = 0f, away = 0f;
+        int facingCount = 0, awayCount = 0;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            if (MathF.Sqrt(v.X * v.X + v.Z * v.Z) < outerTurn)
+                continue;
+            var direction = Vector3.Normalize(roll.Transform.TransformPoint(new Vector3(v.X, 0f, v.Z)) - centre);
+            var light = colours[i].R + colours[i].G + colours[i].B;
+            if (Vector3.Dot(direction, toCamera) > 0.8f)
+            {
+                facing += light;
+                facingCount++;
+            }
+            else if (direction.Y < -0.8f)
+            {
+                away += light;
+                awayCount++;
+            }
+        }
+
+        Assert.True(facingCount > 0 && awayCount > 0, $"{facingCount} facing, {awayCount} underneath");
+        Assert.True(facing / facingCount > 1.25f * (away / awayCount), $"{facing / facingCount} against {away / awayCount}");
+    }
+
+    [Fact]
+    public void A_thrown_roll_keeps_its_shape_and_its_painted_light_follows_its_tumble()
+    {
+        using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty");
+        var roll = Push(world, 120);
+        GameplayWorld.Press(false);
+        world.Steps(1);
+        var shape = roll.mesh!.Vertices.ToArray();
+        var colours = roll.mesh.Colors.ToArray();
+        var turned = roll.Transform.Rotation;
+
+        world.Steps(20);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, roll.Transform.Rotation)) < 0.999f, "the roll tumbles");
+        Assert.Equal(shape, roll.mesh.Vertices.ToArray());
+        Assert.NotEqual(colours, roll.mesh.Colors.ToArray());
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(GlimCurlItem.MaxRadius)]
+    public void However_large_the_roll_grows_its_drawn_spiral_keeps_the_same_size(float radius)
+    {
+        using var world = new GameplayWorld("TEmpty");
+        var roll = world.Logic.CreatGlimCurlItem()!;
+        roll.GeneratePie(0f, 1.5f * MathF.Tau);
+        var young = roll.mesh!.VertexCount;
+
+        roll.GeneratePie(0f, radius * MathF.Tau);
+
+        Assert.Equal(young, roll.mesh.VertexCount);
+        Assert.True(roll.mesh.TriangleCount < 5000, $"{roll.mesh.TriangleCount} triangles");
+    }
+
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
