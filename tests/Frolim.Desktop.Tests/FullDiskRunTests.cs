@@ -28,6 +28,7 @@ public sealed class FullDiskRunTests : IDisposable
     {
         using var disk = new SmallFileSystem(1024);
         int savedLevel = -1, savedGold = -1;
+        var logFolded = false;
         var output = new LineWatchingWriter(line =>
         {
             if (!line.StartsWith("level 1:", StringComparison.Ordinal))
@@ -35,12 +36,16 @@ public sealed class FullDiskRunTests : IDisposable
             // The bot reports a level once the next hall stands, after its save point.
             savedLevel = Prefs.Current.GetInt(TaskCfg.CurrentTaskIndexKey);
             savedGold = Prefs.Current.GetInt(UserCfg.GoldKey);
+            // The store folds the save point's log back into its file in the background; a disk filled before
+            // that gets the log's blocks back and has room for every later save.
+            logFolded = SpinWait.SpinUntil(() => IsEmptyOrGone(disk.PathOf("prefs.db-wal")), TimeSpan.FromSeconds(15));
             disk.FillUp();
         });
         var error = new StringWriter();
 
         int exit = HostEntry.Run(["--headless", "--autoplay", "--levels", "3", "--data-dir", disk.Path], output, error, _ => null);
 
+        Assert.True(logFolded, "the store never folded its log back after the first level's save point");
         Assert.Equal(ExitCodes.Failure, exit);
         Assert.Equal(3, output.ToString().Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
         Assert.Contains("progress could not be saved to '" + disk.PathOf("prefs.db") + "'", error.ToString());
@@ -67,6 +72,12 @@ public sealed class FullDiskRunTests : IDisposable
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(disk.PathOf("prefs.db"), line);
         Assert.Contains("the disk holding it is full", line);
+    }
+
+    private static bool IsEmptyOrGone(string path)
+    {
+        var file = new FileInfo(path);
+        return !file.Exists || file.Length == 0;
     }
 
     private void OnLogged(LogLevel level, string message)
