@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolim.Desktop.Rendering;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Desktop.Tests.Rendering;
 
@@ -200,9 +201,9 @@ public sealed class ParticleDrawTests : IDisposable
         chunks.Mesh = MeshBuilder.CreateBox(Vector3.One);
         Collect(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Collect(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(3, _frame.Items.Count);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolim.Desktop.Rendering;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Desktop.Tests.Rendering;
 
@@ -97,7 +98,7 @@ public sealed class StripTests : IDisposable
         line.SetPositions([Vector3.Zero, Vector3.UnitX]);
         Collect(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 2; i < 400; i++)
         {
             line.PositionCount = i + 1;
@@ -105,7 +106,7 @@ public sealed class StripTests : IDisposable
             _frame.Clear();
             _source.Collect(_frame, 0f);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(800, _frame.Items[0].Mesh.VertexCount);
@@ -120,7 +121,7 @@ public sealed class StripTests : IDisposable
         for (var i = 0; i < 60; i++)
             Step(runner, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 60; i < 300; i++)
         {
             runner.Transform.LocalPosition = new Vector3(i * 0.2f, 0f, 0f);
@@ -129,7 +130,7 @@ public sealed class StripTests : IDisposable
             _frame.Clear();
             _source.Collect(_frame, 0f);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Bytes;
 
         Mesh strip = Assert.Single(_frame.Items).Mesh;
         Assert.Equal(0, allocated);

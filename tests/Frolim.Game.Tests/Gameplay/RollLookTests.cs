@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolim.Engine;
 using Frolim.Engine.Physics;
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Game.Tests.Gameplay;
 
@@ -121,10 +122,10 @@ public sealed class RollLookTests : IDisposable
         var largest = (GlimCurlItem.MaxRadius + roll.addRadius) * MathF.Tau;
         roll.GeneratePie(0f, largest);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         roll.GeneratePie(0f, 0.5f);
         roll.GeneratePie(0f, largest);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.True(roll.mesh!.TriangleCount > 0);

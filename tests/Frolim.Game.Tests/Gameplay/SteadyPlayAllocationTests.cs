@@ -1,6 +1,7 @@
 using OrvoBasic.Common;
 using Frolim.Game.Tests.UI.Screens;
 using Frolim.Engine;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Game.Tests.Gameplay;
 
@@ -47,9 +48,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var radius = roll.radius;
         var travelled = world.Player.Transform.Position.Z;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         world.Steps(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.True(roll.radius > radius + 1f, $"radius {radius} -> {roll.radius}");
         Assert.True(world.Player.Transform.Position.Z > travelled + 10f, $"z {travelled} -> {world.Player.Transform.Position.Z}");
@@ -82,9 +83,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var roll = Assert.Single(world.Main.GameLogic!.CurlItems!);
         var radius = roll.radius;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         world.Frames(MeasuredFrames);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated = window.Bytes;
 
         Assert.True(roll.radius > radius + 1f, $"radius {radius} -> {roll.radius}");
         Assert.Equal(SBGameStatus.GameStatus.Play, world.Status);
