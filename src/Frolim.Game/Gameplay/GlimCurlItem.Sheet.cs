@@ -73,7 +73,7 @@ public sealed partial class GlimCurlItem
             var w = look.HalfWidth * (1f - 0.15f * tip);
             var fade = Math.Clamp((t - SheetSolid) / (1f - SheetSolid), 0f, 1f);
             var deep = RibbonPalette.Saturated(look.Cream, SheetSaturation);
-            var body = Color.Lerp(deep * SheetShade, look.Ground, fade * fade * (3f - 2f * fade));
+            var body = Color.Lerp(SheetColour(look.Cream), look.Ground, fade * fade * (3f - 2f * fade));
             var edge = Color.Lerp(deep * SheetEdgeShade, look.Ground, fade * fade * (3f - 2f * fade));
             for (var column = 0; column < SheetColumns; column++)
             {
@@ -99,6 +99,13 @@ public sealed partial class GlimCurlItem
         sheet.RecalculateNormals();
         sheet.RecalculateBounds();
         return sheet;
+    }
+
+    /// <summary>The sheet's colour near the roll, for a ribbon whose outer face is <paramref name="outer"/>.</summary>
+    internal static Color SheetColour(Color outer)
+    {
+        var c = RibbonPalette.Saturated(outer, SheetSaturation) * SheetShade;
+        return new Color(c.R, c.G, c.B, 1f);
     }
 
     /// <summary>Lays the sheet flat on the ground under the roll's centre, along the holder's heading.</summary>

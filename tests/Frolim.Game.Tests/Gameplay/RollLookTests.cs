@@ -207,6 +207,22 @@ public sealed class RollLookTests : IDisposable
         Assert.True(roll.mesh.TriangleCount < 5000, $"{roll.mesh.TriangleCount} triangles");
     }
 
+    [Fact]
+    public void In_every_colour_set_the_sheet_ahead_stands_out_from_the_track()
+    {
+        using var world = new GameplayWorld("TEmpty");
+        var sets = world.Data.MainCfg.ColorSettings;
+        Assert.NotEmpty(sets);
+        foreach (var set in sets)
+        {
+            var sheet = GlimCurlItem.SheetColour(RibbonPalette.For(set.IceColor, fruit: false).Outer);
+            var darker = Luma(set.GroundColor) - Luma(sheet);
+            Assert.True(darker >= 0.2f, $"sheet {sheet} on ground {set.GroundColor}: {darker:0.00} darker");
+        }
+    }
+
+    private static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
