@@ -46,6 +46,64 @@ public class ComponentFactoryBase<T> where T : ResComponentBase
         return obj;
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> hidden copies of the key wait in its pool, built and created now, so
+    /// spawning them in play allocates nothing.
+    /// </summary>
+    public void Prewarm(string key, int count)
+    {
+        if (!m_PoolManager.TryGetPool(key, out var pool))
+            pool = m_PoolManager.AddPool(key);
+        while (pool.Count < count)
+        {
+            var obj = pool.Create();
+            if (obj is null)
+                return;
+            obj.ResPath = key;
+            obj.Entity.SetActive(false);
+            pool.Add(obj);
+        }
+    }
+
+    /// <summary>
+    /// Takes every live object of the key out of this factory, handed out or idle, hidden, into
+    /// <paramref name="into"/>: <see cref="ClearAll"/> then leaves them for a later level.
+    /// </summary>
+    public void Release(string key, List<T> into)
+    {
+        if (ObjectList is not null)
+        {
+            for (var i = ObjectList.Count - 1; i >= 0; i--)
+            {
+                var obj = ObjectList[i];
+                if (obj.ResPath != key)
+                    continue;
+                ObjectList.RemoveAt(i);
+                ActiveList?.Remove(obj);
+                Keep(obj, into);
+            }
+        }
+        if (!m_PoolManager.TryGetPool(key, out var pool))
+            return;
+        while (pool.Count > 0)
+            Keep(pool.Get()!, into);
+    }
+
+    private static void Keep(T obj, List<T> into)
+    {
+        if (!obj.IsAlive)
+            return;
+        obj.Entity.SetActive(false);
+        into.Add(obj);
+    }
+
+    /// <summary>Puts a hidden object of the key, not handed out, into its pool.</summary>
+    public void Add(string key, T obj)
+    {
+        obj.ResPath = key;
+        m_PoolManager.Add(key, obj);
+    }
+
     /// <summary>Gives an object back to the pool of the key, hidden.</summary>
     public void Recycle(string key, T obj)
     {

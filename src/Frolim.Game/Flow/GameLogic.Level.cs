@@ -29,6 +29,7 @@ public sealed partial class GameLogic
     {
         var main = GameMain.Ins!;
         main.TemplateComponent<GlimCurlItem>(CurlItemKey)?.PrewarmMeshes(RollMeshesPerLevel);
+        PrewarmLines();
         Player = main.CreateSceneObjectPath<GlimPlayer>(PlayerKey);
         GameTask = main.CreateSceneObjectPath<GlimGameTask>(GameTaskKey);
         if (GameTask is not null)
@@ -62,6 +63,7 @@ public sealed partial class GameLogic
     /// <summary>Removes the level's contents; the level object itself goes at the next entry to the hall.</summary>
     public void OnExit()
     {
+        KeepLines();
         FactoryMgr?.ClearAll();
         FactoryMgr = null;
         if (GameTask is not null && GameTask.IsAlive)

@@ -27,6 +27,9 @@ public sealed partial class GameMain : Component
     public AssetLoader? Assets;
     public GameLogic? GameLogic;
 
+    /// <summary>The trails and wheel tracks of levels that are over, for the next level.</summary>
+    public readonly LineShelf Lines = new();
+
     /// <summary>The registry of named scene objects; assigned with the first scene.</summary>
     public SceneReflection? SceneReflection;
 

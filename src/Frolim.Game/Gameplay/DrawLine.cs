@@ -30,6 +30,14 @@ public sealed class DrawLine : ResComponentBase
         bushLerpSize = DefaultSpacing;
     }
 
+    /// <summary>Empties the line, as a new copy starts, keeping the room of its points and strip.</summary>
+    public void Restart()
+    {
+        Points.Clear();
+        timer = 0f;
+        lineRenderer?.SetPositions(ReadOnlySpan<Vector3>.Empty);
+    }
+
     /// <summary>Offers a new position: accepted at most every <see cref="interal"/> s of real time, stored at the spacing.</summary>
     public void UpdateDraw(Vector3 p)
     {
