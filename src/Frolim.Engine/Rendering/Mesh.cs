@@ -108,6 +108,7 @@ public sealed class Mesh
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
         CopyInto(ref _vertices, vertices);
+        var shrunk = vertices.Length < _vertexCount;
         _vertexCount = vertices.Length;
         _boundsDirty = true;
         if (_normalCount != _vertexCount)
@@ -116,7 +117,8 @@ public sealed class Mesh
             _uvCount = 0;
         if (_colorCount != _vertexCount)
             _colorCount = 0;
-        for (var s = 0; s < _submeshes.Count; s++)
+        // Indices were all below the old count, so only fewer vertices can leave one pointing past the end.
+        for (var s = 0; shrunk && s < _submeshes.Count; s++)
         {
             if (!IndicesInRange(GetTriangles(s)))
                 _submeshCounts[s] = 0;
@@ -215,23 +217,28 @@ public sealed class Mesh
     {
         if (_normals.Length < _vertexCount)
             _normals = new Vector3[Math.Max(_vertexCount, _normals.Length * 2)];
-        Array.Clear(_normals, 0, _vertexCount);
+        var normals = _normals.AsSpan(0, _vertexCount);
+        normals.Clear();
+        // Every index is below the vertex count (the setters see to it), so the sums index without range checks.
+        ref var vertex = ref MemoryMarshal.GetArrayDataReference(_vertices);
+        ref var normal = ref MemoryMarshal.GetReference(normals);
         for (var s = 0; s < _submeshes.Count; s++)
         {
             var tris = GetTriangles(s);
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-                var n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
-                _normals[a] += n;
-                _normals[b] += n;
-                _normals[c] += n;
+                var va = Unsafe.Add(ref vertex, a);
+                var n = Vector3.Cross(Unsafe.Add(ref vertex, b) - va, Unsafe.Add(ref vertex, c) - va);
+                Unsafe.Add(ref normal, a) += n;
+                Unsafe.Add(ref normal, b) += n;
+                Unsafe.Add(ref normal, c) += n;
             }
         }
-        for (var i = 0; i < _vertexCount; i++)
+        foreach (ref var n in normals)
         {
-            var length = _normals[i].Length();
-            _normals[i] = length > 1e-12f ? _normals[i] / length : Vector3.UnitY;
+            var length = n.Length();
+            n = length > 1e-12f ? n / length : Vector3.UnitY;
         }
         _normalCount = _vertexCount;
         Version++;
@@ -252,12 +259,13 @@ public sealed class Mesh
             _bounds = default;
             return;
         }
-        var min = _vertices[0];
+        var vertices = _vertices.AsSpan(0, _vertexCount);
+        var min = vertices[0];
         var max = min;
-        for (var i = 1; i < _vertexCount; i++)
+        foreach (var v in vertices[1..])
         {
-            min = Vector3.Min(min, _vertices[i]);
-            max = Vector3.Max(max, _vertices[i]);
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
         }
         _bounds = Bounds.FromMinMax(min, max);
     }

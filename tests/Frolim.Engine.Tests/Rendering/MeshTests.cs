@@ -79,6 +79,22 @@ public sealed class MeshTests
         Assert.Equal(0, mesh.TriangleCount);
     }
 
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(3, 2)]
+    [InlineData(5, 2)]
+    [InlineData(2, 0)]
+    public void New_vertices_keep_every_index_list_that_still_fits(int vertexCount, int keptTriangles)
+    {
+        var mesh = new Mesh { SubmeshCount = 2 };
+        mesh.SetVertices(Quad);
+        mesh.SetTriangles([0, 1, 2]);
+        mesh.SetTriangles([0, 2, 1], submesh: 1);
+        var vertices = new Vector3[vertexCount];
+        mesh.SetVertices(vertices);
+        Assert.Equal(keptTriangles, mesh.TriangleCount);
+    }
+
     [Fact]
     public void A_spiral_strip_rebuilt_every_step_keeps_one_mesh()
     {
