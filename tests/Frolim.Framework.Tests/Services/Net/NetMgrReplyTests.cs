@@ -121,6 +121,25 @@ public sealed class NetMgrReplyTests(FaultServerFixture server) : IClassFixture<
         Assert.Equal(Enumerable.Range(0, 256).Select(i => (byte)i), body);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_is_on_the_wire_until_its_reply_is_in_though_no_frame_has_handed_it_over(bool tracked)
+    {
+        var answered = NetPump.Manager(server.Route("echo"), new NetPump());
+        var unanswered = NetPump.Manager(server.Route("slow"), new NetPump());
+        var body = "{\"a\":1}"u8.ToArray();
+
+        Assert.True(tracked ? answered.Quest(Main, Sub, body) : answered.Send(Main, Sub, body));
+        Assert.True(tracked ? unanswered.Quest(Main, Sub, body) : unanswered.Send(Main, Sub, body));
+
+        Assert.True(SpinWait.SpinUntil(() => !answered.webchannel.OnTheWire, TimeSpan.FromSeconds(10)), "the echo never came back");
+        Assert.Equal(1, answered.webchannel.Pending);
+        Assert.True(unanswered.webchannel.OnTheWire);
+        unanswered.Clear();
+        Assert.False(unanswered.webchannel.OnTheWire);
+    }
+
     [Fact]
     public void At_quit_a_result_still_being_sent_is_waited_for_and_then_dropped()
     {
