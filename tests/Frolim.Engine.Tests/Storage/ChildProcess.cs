@@ -56,7 +56,13 @@ internal sealed class ChildProcess : IDisposable
     }
 
     /// <summary>SIGSTOP: the process freezes where it is, its files as a power cut would leave them.</summary>
-    public void Freeze() => Signal(SigStop);
+    public void Freeze()
+    {
+        Signal(SigStop);
+        // Each thread stops on its way back from the kernel, so one inside a write goes on until the write returns.
+        if (!SpinWait.SpinUntil(EveryThreadStopped, TimeSpan.FromSeconds(20)))
+            throw new InvalidOperationException($"process {_process.Id} did not stop");
+    }
 
     public void Thaw() => Signal(SigCont);
 
@@ -80,6 +86,25 @@ internal sealed class ChildProcess : IDisposable
     {
         if (kill(_process.Id, signal) != 0)
             throw new InvalidOperationException($"kill({_process.Id}, {signal}) failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    private bool EveryThreadStopped()
+    {
+        try
+        {
+            foreach (var thread in Directory.EnumerateDirectories($"/proc/{_process.Id}/task"))
+            {
+                var stat = File.ReadAllText(Path.Combine(thread, "stat"));
+                if (stat[stat.LastIndexOf(')') + 2] is not ('T' or 't'))
+                    return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // A thread that ended while it was looked at: look again.
+            return false;
+        }
     }
 
     [DllImport("libc", SetLastError = true)]

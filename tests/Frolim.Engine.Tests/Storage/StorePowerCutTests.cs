@@ -62,8 +62,11 @@ public sealed class StorePowerCutTests : IDisposable
                 Assert.Null(recovered.SetAsideTo);
                 Assert.True(recovered.GetInt(PreferencesChild.CounterKey) >= acknowledged);
                 Assert.True(recovered.GetFloat(PreferencesChild.FloatKey) >= acknowledged);
-                Assert.Equal(acknowledged.ToString(CultureInfo.InvariantCulture),
-                    recovered.GetString(PreferencesChild.SlotKey(acknowledged)));
+                // Acknowledgements can still be in the pipe when the cut is checked, so the slot may hold a later save.
+                var slot = recovered.GetString(PreferencesChild.SlotKey(acknowledged));
+                Assert.True(int.TryParse(slot, NumberStyles.None, CultureInfo.InvariantCulture, out var saved)
+                    && saved >= acknowledged && (saved - acknowledged) % PreferencesChild.SlotCount == 0,
+                    $"the slot of save {acknowledged} holds '{slot}'");
             }
             checkedAcks.Add(acknowledged);
         }
