@@ -2,9 +2,10 @@ namespace Frolim.Tests.Shared;
 
 /// <summary>
 /// What the calling thread allocates between <see cref="Open"/> and <see cref="Bytes"/>. The window opens on an
-/// emptied allocation block: the thread's own allocations just before it leave a block partly used, and while other
-/// threads of the process induce collections (an in-process host run's memory report) the thread's count can take
-/// that block's unused rest into the window, up to 8 KB that nothing in it asked for.
+/// emptied allocation block: the thread's own allocations just before it leave a block partly used, and when a
+/// collection set off by other threads of the process (their allocations, an in-process host run's memory report)
+/// takes that block back, the thread's count can take its unused rest into the window, up to 8 KB that nothing in
+/// it asked for.
 /// </summary>
 internal readonly struct AllocationWindow
 {

@@ -1,3 +1,5 @@
+using Frolim.Tests.Shared;
+
 namespace Frolim.Engine.Tests.Core;
 
 /// <summary>The host's pause, resume and quit notices reach the components that are live, and survive a faulty one.</summary>
@@ -102,10 +104,10 @@ public sealed class HostNotificationTests : IDisposable
         Toggle(5000);
         _f.Frame();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         Toggle(5000);
         _f.Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         _f.Scene.NotifyPaused(true);

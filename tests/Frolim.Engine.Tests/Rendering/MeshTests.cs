@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Engine.Tests.Rendering;
 
@@ -131,7 +132,7 @@ public sealed class MeshTests
         for (var t = 0; t < indices.Length / 3; t++)
             (indices[3 * t], indices[3 * t + 1], indices[3 * t + 2]) = (t, t + 2, t + 1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var count = 3; count <= vertices.Length; count++)
         {
             mesh.SetVertices(vertices.AsSpan(0, count));
@@ -140,7 +141,7 @@ public sealed class MeshTests
             mesh.SetTriangles(indices.AsSpan(0, 3 * (count - 2)));
             mesh.RecalculateNormals();
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(398, mesh.TriangleCount);

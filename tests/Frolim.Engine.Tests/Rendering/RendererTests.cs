@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Engine.Tests.Rendering;
 
@@ -108,10 +109,10 @@ public sealed class RendererTests : IDisposable
         for (var i = 0; i < points.Length; i++)
             points[i] = new Vector3(0f, 0f, i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var count = 1; count <= points.Length; count++)
             line.SetPositions(points.AsSpan(0, count));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(points, line.Positions.ToArray());

@@ -2,6 +2,7 @@ using Frolim.Engine;
 using OrvoBasic.Common;
 using OrvoBasic.FSM;
 using Timer = TimerCountDown.Timer;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Framework.Tests.Common;
 
@@ -36,9 +37,9 @@ public sealed class FrameAllocationTests : IDisposable
         machine.MachineStart();
         _scene.Frames(30, 1.0 / 60.0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         _scene.Frames(300, 1.0 / 60.0);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(330, updates);

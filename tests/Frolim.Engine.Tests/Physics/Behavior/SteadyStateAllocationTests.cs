@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine.Physics;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Engine.Tests.Physics.Behavior;
 
@@ -47,9 +48,9 @@ public sealed class SteadyStateAllocationTests : IDisposable
         _scene.Advance(2f);
         var staysBefore = counter.Stays;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         _scene.Steps(50);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.True(counter.Stays - staysBefore >= 50 * 20, $"{counter.Stays - staysBefore} stays");
         Assert.Equal(0, allocated);
@@ -69,9 +70,9 @@ public sealed class SteadyStateAllocationTests : IDisposable
         top.AddComponent<SphereCollider>().Radius = 0.25f;
         _scene.Steps(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         _scene.Steps(50);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         var centre = top.Transform.Position;
@@ -117,9 +118,9 @@ public sealed class SteadyStateAllocationTests : IDisposable
         part.AddComponent<SwayEachStep>();
         _scene.Steps(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         _scene.Steps(50);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         var top = part.Transform.TransformPoint(new Vector3(0f, height, 0f)) + new Vector3(0f, 5f, 0f);

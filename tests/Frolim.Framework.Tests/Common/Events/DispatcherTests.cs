@@ -1,4 +1,5 @@
 using OrvoBasic.Common;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Framework.Tests.Common.Events;
 
@@ -300,10 +301,10 @@ public sealed class DispatcherTests
         _bus.RegisterReceiver<int>(104, b.Add);
         _bus.Dispatch(104, 0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 1000; i++)
             _bus.Dispatch(104, i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(499500, a.Sum);

@@ -1,4 +1,5 @@
 using OrvoBasic.Common;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Framework.Tests.Common.Pools;
 
@@ -191,10 +192,10 @@ public sealed class ObjectPoolTests
         var pool = new ObjectPool<Item>(CreateNow);
         pool.Add(pool.Get());
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var i = 0; i < 1000; i++)
             pool.Add(pool.Get());
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal(1, _made);
