@@ -40,6 +40,18 @@ internal sealed class RendererCache<TRenderer, TBuilt>(Func<TBuilt> create)
         _gone.Clear();
     }
 
+    /// <summary>Makes sure <paramref name="count"/> idle ones wait, each readied by <paramref name="ready"/>, and room to keep them all.</summary>
+    public void Prewarm(int count, Action<TBuilt> ready)
+    {
+        _built.EnsureCapacity(count);
+        while (_idle.Count < count)
+        {
+            TBuilt built = create();
+            ready(built);
+            _idle.Push(built);
+        }
+    }
+
     /// <summary>The one kept for <paramref name="renderer"/>, taken from the idle ones (and told to forget) when it has none.</summary>
     public TBuilt For(TRenderer renderer)
     {

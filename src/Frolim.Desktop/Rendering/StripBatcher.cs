@@ -16,6 +16,17 @@ internal sealed class StripBatcher
 
     private readonly RendererCache<Renderer, StripMesh> _strips = new(() => new StripMesh());
 
+    /// <summary>
+    /// Strips readied before the first frame, more than a level draws lines at once: the first level would otherwise
+    /// make one, over 100 KB, at every push.
+    /// </summary>
+    public const int ReadyStrips = 16;
+
+    /// <summary>The room a line reserving 512 points asks of its strip, as the game's trails and wheel tracks do.</summary>
+    public const int ReadyStripPoints = 513;
+
+    public StripBatcher() => _strips.Prewarm(ReadyStrips, strip => strip.Reserve(ReadyStripPoints));
+
     public int Count => _strips.Count;
 
     public void BeginFrame() => _strips.BeginFrame();

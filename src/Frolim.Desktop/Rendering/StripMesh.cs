@@ -86,7 +86,7 @@ internal sealed class StripMesh : IRendererBuilt
     }
 
     /// <summary>Room for <paramref name="points"/> points here and in the mesh, doubling what was there when it grows.</summary>
-    private void Reserve(int points)
+    public void Reserve(int points)
     {
         if (_positions.Length >= points * 2)
             return;

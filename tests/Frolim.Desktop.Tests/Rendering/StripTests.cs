@@ -159,6 +159,35 @@ public sealed class StripTests : IDisposable
         Assert.Equal(Vector3.UnitZ, (strip.Vertices[2] + strip.Vertices[3]) / 2f);
     }
 
+    [Fact]
+    public void Lines_first_drawn_take_the_readied_strips_without_allocating()
+    {
+        Collect();
+        var lines = new List<LineRenderer>();
+        for (var i = 0; i < StripBatcher.ReadyStrips; i++)
+        {
+            LineRenderer line = AddLine();
+            line.Reserve(StripBatcher.ReadyStripPoints - 1);
+            line.SetPositions([Vector3.Zero, new Vector3(i, 0f, 1f)]);
+            lines.Add(line);
+        }
+
+        var window = AllocationWindow.Open();
+        Collect();
+        foreach (LineRenderer line in lines)
+        {
+            line.PositionCount = line.Capacity;
+            for (var i = 2; i < line.Capacity; i++)
+                line.SetPosition(i, new Vector3(i, 0f, 1f));
+        }
+        Collect();
+        long allocated = window.Bytes;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(StripBatcher.ReadyStrips, _frame.Items.Select(item => item.Mesh).Distinct().Count());
+        Assert.All(_frame.Items, item => Assert.Equal(2 * (StripBatcher.ReadyStripPoints - 1), item.Mesh.VertexCount));
+    }
+
     private void Step(Entity runner, int i)
     {
         runner.Transform.LocalPosition = new Vector3(i * 0.2f, 0f, 0f);
