@@ -25,6 +25,7 @@ public sealed class Mesh
     private readonly List<int> _submeshCounts = [];
     private Bounds _bounds;
     private bool _boundsDirty;
+    private bool _normalsDirty;
 
     public Mesh(string name = "Mesh")
     {
@@ -53,7 +54,15 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
 
     /// <summary>Empty, or one normal per vertex.</summary>
-    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
+    public ReadOnlySpan<Vector3> Normals
+    {
+        get
+        {
+            if (_normalsDirty)
+                SumNormals();
+            return _normals.AsSpan(0, _normalCount);
+        }
+    }
 
     /// <summary>Empty, or one texture coordinate per vertex.</summary>
     public ReadOnlySpan<Vector2> UVs => _uvs.AsSpan(0, _uvCount);
@@ -112,7 +121,10 @@ public sealed class Mesh
         _vertexCount = vertices.Length;
         _boundsDirty = true;
         if (_normalCount != _vertexCount)
+        {
             _normalCount = 0;
+            _normalsDirty = false;
+        }
         if (_uvCount != _vertexCount)
             _uvCount = 0;
         if (_colorCount != _vertexCount)
@@ -132,6 +144,7 @@ public sealed class Mesh
         CheckAttributeLength(normals.Length, "normals");
         CopyInto(ref _normals, normals);
         _normalCount = normals.Length;
+        _normalsDirty = false;
         Version++;
     }
 
@@ -184,6 +197,7 @@ public sealed class Mesh
     public void Clear()
     {
         _vertexCount = _normalCount = _uvCount = _colorCount = 0;
+        _normalsDirty = false;
         for (var s = 0; s < _submeshCounts.Count; s++)
             _submeshCounts[s] = 0;
         SubmeshCount = 1;
@@ -212,11 +226,23 @@ public sealed class Mesh
         _submeshes[submesh] = indices;
     }
 
-    /// <summary>Smooth normals: area-weighted sum of the face normals (winding rule above) at each vertex.</summary>
+    /// <summary>
+    /// Smooth normals: area-weighted sum of the face normals (winding rule above) at each vertex. They are summed
+    /// when next read, from the geometry as it is then: a mesh rebuilt in every step but drawn once a frame, or
+    /// never without a window, sums them only for what is drawn.
+    /// </summary>
     public void RecalculateNormals()
     {
         if (_normals.Length < _vertexCount)
             _normals = new Vector3[Math.Max(_vertexCount, _normals.Length * 2)];
+        _normalCount = _vertexCount;
+        _normalsDirty = true;
+        Version++;
+    }
+
+    private void SumNormals()
+    {
+        _normalsDirty = false;
         var normals = _normals.AsSpan(0, _vertexCount);
         normals.Clear();
         // Every index is below the vertex count (the setters see to it), so the sums index without range checks.
@@ -240,14 +266,12 @@ public sealed class Mesh
             var length = n.Length();
             n = length > 1e-12f ? n / length : Vector3.UnitY;
         }
-        _normalCount = _vertexCount;
-        Version++;
     }
 
-    /// <summary>Bounds of all vertices (zero box at the origin when there are none), measured now.</summary>
+    /// <summary>Bounds of all vertices (zero box at the origin when there are none), measured when next read.</summary>
     public void RecalculateBounds()
     {
-        MeasureBounds();
+        _boundsDirty = true;
         Version++;
     }
 

@@ -20,6 +20,27 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void Recalculated_normals_are_those_of_the_geometry_when_they_are_read()
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices(Quad);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        var version = mesh.Version;
+        mesh.RecalculateNormals();
+        Assert.True(mesh.Version > version);
+        mesh.SetTriangles([0, 2, 1, 0, 3, 2]);
+        Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(Vector3.UnitZ, n));
+
+        mesh.RecalculateNormals();
+        mesh.SetNormals([Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX]);
+        Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(Vector3.UnitX, n));
+
+        mesh.RecalculateNormals();
+        mesh.SetVertices(Quad.AsSpan(0, 3));
+        Assert.Equal(0, mesh.Normals.Length);
+    }
+
+    [Fact]
     public void Recalculated_normals_match_every_builder_shape_with_split_faces()
     {
         var built = MeshBuilder.CreateBox(new Vector3(1, 2, 3));
