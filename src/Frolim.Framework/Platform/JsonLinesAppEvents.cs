@@ -14,13 +14,16 @@ public sealed class JsonLinesAppEvents : IAppEventsSdk
 
     private readonly object _fileLock = new();
     private readonly string _path;
+    private readonly Func<Task> _initialisation;
     private volatile bool _initialized;
     private int _initStarted;
     private bool _writeFailed;
 
-    public JsonLinesAppEvents(string path)
+    /// <param name="initialisation">What initialising waits for; <see cref="InitDelay"/> when none is given.</param>
+    public JsonLinesAppEvents(string path, Func<Task>? initialisation = null)
     {
         _path = path;
+        _initialisation = initialisation ?? (() => Task.Delay(InitDelay));
     }
 
     public string Path => _path;
@@ -37,7 +40,7 @@ public sealed class JsonLinesAppEvents : IAppEventsSdk
         }
         Task.Run(async () =>
         {
-            await Task.Delay(InitDelay).ConfigureAwait(false);
+            await _initialisation().ConfigureAwait(false);
             _initialized = true;
             try
             {

@@ -21,11 +21,14 @@ public sealed class JsonLinesAppEventsTests : IDisposable
     public void Initialisation_completes_later_and_then_buffered_events_are_written_as_json_lines()
     {
         var path = Path.Combine(_directory, "nested", AppEvents.FileName);
-        var sdk = new JsonLinesAppEvents(path);
+        // Held until the event is sent: a loaded machine can let the real delay pass before the first look.
+        var service = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var sdk = new JsonLinesAppEvents(path, () => service.Task);
         var backEnd = new FacebookAnalyticsMgr(sdk);
         backEnd.Init(new FacebookAnalyticsConfig());
         backEnd.SendEvent("Game_Click_start_level 1");
         var readyAtOnce = sdk.IsInitialized;
+        service.SetResult();
 
         // The activation is written by the completion callback on the service's own thread.
         SpinWait.SpinUntil(() => sdk.IsInitialized && File.Exists(path), TimeSpan.FromSeconds(10));
