@@ -179,6 +179,39 @@ public sealed class HallAndPlayTests : IDisposable
         Assert.Equal(offsetY, label.offsetY, 4);
     }
 
+    private readonly record struct LabelLook(string? Text, Vector2 Offset, float OffsetY, Vector3 Scale, Vector2 Position);
+
+    private static LabelLook Look(UIFollowWorldPos label) =>
+        new(label.tipTex?.Value, label.offset, label.offsetY, label.Transform.LocalScale, label.moveRectTran!.AnchoredPosition);
+
+    [Fact]
+    public void The_next_push_shows_the_same_label_again_as_it_was_first_opened()
+    {
+        using var world = new ScreensWorld();
+        world.StartLevel();
+        var pushes = new List<(UIFollowWorldPos Label, LabelLook Opened, LabelLook AtThree)>();
+        for (var push = 0; push < 2; push++)
+        {
+            world.PointerDown(Touch);
+            var label = (UIFollowWorldPos?)null;
+            Assert.True(world.FrameUntil(() => (label = world.Panel<UIFollowWorldPos>(PathConst.UIFollowWordText)) is not null));
+            var opened = Look(label!);
+            Assert.Same(world.Main.GameLogic!.Player!.glimCurlItem!.Transform, label!.target);
+            Assert.True(world.FrameUntil(() => label.tipTex?.Value == MultiplierText.Of(3)));
+            pushes.Add((label, opened, Look(label)));
+            world.PointerUp(Touch);
+            Assert.True(world.FrameUntil(() => world.Panel<UIFollowWorldPos>(PathConst.UIFollowWordText) is null));
+            Assert.False(label.Entity.ActiveSelf);
+            world.Seconds(0.5);
+        }
+
+        Assert.Same(pushes[0].Label, pushes[1].Label);
+        Assert.Equal(pushes[0].Opened, pushes[1].Opened);
+        Assert.Equal(pushes[0].AtThree.Text, pushes[1].AtThree.Text);
+        Assert.Equal(pushes[0].AtThree.Offset, pushes[1].AtThree.Offset);
+        Assert.Equal(pushes[0].AtThree.OffsetY, pushes[1].AtThree.OffsetY);
+    }
+
     [Fact]
     public void The_drop_count_reaches_the_level_and_fills_the_progress_bar_in_half_a_second()
     {
