@@ -58,16 +58,22 @@ public sealed partial class GlimCurlItem
         return MathF.Atan2(local.X, local.Z);
     }
 
+    /// <summary>Moves what the shared build buffers hold into <paramref name="target"/>, with its normals and bounds.</summary>
+    private static void LoadBuffers(Mesh target)
+    {
+        target.SetVertices(CollectionsMarshal.AsSpan(Verts));
+        target.SetUVs(CollectionsMarshal.AsSpan(Uvs));
+        target.SetColors(CollectionsMarshal.AsSpan(Colors));
+        target.SetTriangles(CollectionsMarshal.AsSpan(Tris));
+        target.RecalculateBounds();
+        target.RecalculateNormals();
+    }
+
     private void BuildRibbon(float begin, float end, float lip)
     {
         AddRibbon(begin, end, lip, Verts, Uvs, Tris, Colors);
         mesh ??= NewMesh();
-        mesh.SetVertices(CollectionsMarshal.AsSpan(Verts));
-        mesh.SetUVs(CollectionsMarshal.AsSpan(Uvs));
-        mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
-        mesh.SetTriangles(CollectionsMarshal.AsSpan(Tris));
-        mesh.RecalculateBounds();
-        mesh.RecalculateNormals();
+        LoadBuffers(mesh);
         _built = true;
         _builtBegin = begin;
         _builtEnd = end;

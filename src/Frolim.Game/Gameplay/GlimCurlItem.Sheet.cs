@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
@@ -92,12 +91,7 @@ public sealed partial class GlimCurlItem
                 AddTriangles(Tris, a, a + SheetColumns + 1, a + 1, a, a + SheetColumns, a + SheetColumns + 1);
             }
         }
-        sheet.SetVertices(CollectionsMarshal.AsSpan(Verts));
-        sheet.SetUVs(CollectionsMarshal.AsSpan(Uvs));
-        sheet.SetColors(CollectionsMarshal.AsSpan(Colors));
-        sheet.SetTriangles(CollectionsMarshal.AsSpan(Tris));
-        sheet.RecalculateNormals();
-        sheet.RecalculateBounds();
+        LoadBuffers(sheet);
         return sheet;
     }
 
