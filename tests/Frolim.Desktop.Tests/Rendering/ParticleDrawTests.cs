@@ -7,33 +7,15 @@ using Frolim.Tests.Shared;
 namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>Particle systems as the collected frame draws them: quads and mesh copies in one mesh per system (no window needed).</summary>
-public sealed class ParticleDrawTests : IDisposable
+public sealed class ParticleDrawTests : CollectedSceneTests
 {
-    private readonly IDisposable _isolated = ProcessSlots.Isolate();
-
-    private const double Frame = 1.0 / 60.0;
-
-    private readonly ManualClock _clock = new();
-    private readonly Scene _scene;
-    private readonly SceneRenderSource _source;
-    private readonly RenderFrame _frame = new();
-
     private static readonly Material Smoke = new(Shaders.Unlit, "Smoke") { RenderQueue = RenderQueues.Transparent };
     private static readonly Material Glow = new(Shaders.Additive, "Glow");
 
     public ParticleDrawTests()
     {
-        _scene = new Scene(_clock);
-        _scene.Enter();
-        _source = new SceneRenderSource(_scene);
         // At the origin looking along +z: the billboards' right is +x and their up +y.
         new Entity("Eye").AddComponent<Camera>();
-    }
-
-    public void Dispose()
-    {
-        _scene.Clear();
-        _isolated.Dispose();
     }
 
     [Theory]
@@ -263,15 +245,4 @@ public sealed class ParticleDrawTests : IDisposable
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
-    private void Collect(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _clock.Advance(Frame);
-            _scene.RunFrame();
-            _frame.Clear();
-            _source.Collect(_frame, 0f);
-        }
-    }
 }

@@ -6,32 +6,11 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>Which renderers the collected frame draws one by one and which through merged meshes (no window needed).</summary>
-public sealed class StaticBatchingTests : IDisposable
+public sealed class StaticBatchingTests : CollectedSceneTests
 {
-    private readonly IDisposable _isolated = ProcessSlots.Isolate();
-
-    private const double Frame = 1.0 / 60.0;
-
-    private readonly ManualClock _clock = new();
-    private readonly Scene _scene;
-    private readonly SceneRenderSource _source;
-    private readonly RenderFrame _frame = new();
     private readonly Material _red = new(Shaders.Lit, "Red") { Color = Color.Red };
     private readonly Material _blue = new(Shaders.Lit, "Blue") { Color = Color.Blue };
     private readonly Mesh _box = MeshBuilder.CreateBox(Vector3.One);
-
-    public StaticBatchingTests()
-    {
-        _scene = new Scene(_clock);
-        _scene.Enter();
-        _source = new SceneRenderSource(_scene);
-    }
-
-    public void Dispose()
-    {
-        _scene.Clear();
-        _isolated.Dispose();
-    }
 
     [Fact]
     public void Still_renderers_merge_into_one_world_space_mesh_per_look_with_their_colours_baked_after_holding_still()
@@ -275,17 +254,6 @@ public sealed class StaticBatchingTests : IDisposable
         e.AddComponent<MeshFilter>().Mesh = _box;
         e.AddComponent<MeshRenderer>().SharedMaterial = material;
         return e;
-    }
-
-    private void Collect(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _clock.Advance(Frame);
-            _scene.RunFrame();
-            _frame.Clear();
-            _source.Collect(_frame, 0f);
-        }
     }
 
     private static int CountColour(Mesh mesh, Color colour)

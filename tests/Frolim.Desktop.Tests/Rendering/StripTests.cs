@@ -7,32 +7,14 @@ using Frolim.Tests.Shared;
 namespace Frolim.Desktop.Tests.Rendering;
 
 /// <summary>Lines and trails as the collected frame draws them: camera-facing strips kept in buffers that only grow (no window needed).</summary>
-public sealed class StripTests : IDisposable
+public sealed class StripTests : CollectedSceneTests
 {
-    private readonly IDisposable _isolated = ProcessSlots.Isolate();
-
-    private const double Frame = 1.0 / 60.0;
-
-    private readonly ManualClock _clock = new();
-    private readonly Scene _scene;
-    private readonly SceneRenderSource _source;
-    private readonly RenderFrame _frame = new();
-
     public StripTests()
     {
-        _scene = new Scene(_clock);
-        _scene.Enter();
-        _source = new SceneRenderSource(_scene);
         var eye = new Entity("Eye");
         eye.Transform.LocalPosition = new Vector3(0f, 10f, -10f);
         eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
         eye.AddComponent<Camera>();
-    }
-
-    public void Dispose()
-    {
-        _scene.Clear();
-        _isolated.Dispose();
     }
 
     [Fact]
@@ -199,16 +181,5 @@ public sealed class StripTests : IDisposable
         var line = new Entity("Line").AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
         return line;
-    }
-
-    private void Collect(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _clock.Advance(Frame);
-            _scene.RunFrame();
-            _frame.Clear();
-            _source.Collect(_frame, 0f);
-        }
     }
 }
