@@ -36,6 +36,10 @@ internal sealed class GameFirstScene : IFirstScene, IDisposable
 
     public GameMain? Main { get; private set; }
 
+    /// <summary>Play and the revive offer are play; every other status is a level's start or end.</summary>
+    public bool InTransition =>
+        Main is not { GameStatus: SBGameStatus.GameStatus.Play or SBGameStatus.GameStatus.Relive };
+
     /// <summary>Where a damaged or foreign store found at start-up was kept, or null when it was sound.</summary>
     public string? StoreSetAsideTo => _store.SetAsideTo;
 

@@ -10,4 +10,10 @@ public interface IFirstScene
 {
     /// <summary>Fills <paramref name="scene"/> (already <see cref="Scene.Current"/>) with its objects, cameras and lights.</summary>
     void Build(Scene scene);
+
+    /// <summary>
+    /// Whether the scene is between plays now (a level being built, the level's end, the over screen, the hall):
+    /// --frame-stats reports the bytes of such frames apart from those of play.
+    /// </summary>
+    bool InTransition => false;
 }

@@ -221,7 +221,7 @@ public sealed class UIRenderer : IDisposable
         float size = text.FontSize * scale;
         if (size < 1f)
             return;
-        string display = text.DisplayText;
+        ReadOnlySpan<char> display = text.DisplayChars;
         ReadOnlySpan<TextPiece> pieces = text.Pieces;
         for (var i = 0; i < pieces.Length; i++)
         {
@@ -245,7 +245,7 @@ public sealed class UIRenderer : IDisposable
             Vector2 topLeft = Vector2.Transform(piece.Position, m);
             // Glyphs sit in the line box a little below its top: centre the font's em in the line height.
             float pad = (piece.Height * scale - size) * 0.5f;
-            ReadOnlySpan<char> span = display.AsSpan(piece.Start, piece.Length);
+            ReadOnlySpan<char> span = display.Slice(piece.Start, piece.Length);
             _text.Atlas.Ensure(span);
             Bind(_text.TextureId);
             _text.Draw(span, topLeft + new Vector2(0f, pad), size, ToRl(c));

@@ -90,6 +90,7 @@ public sealed class WindowedRunner
                 session.Plain = plain;
                 FrameStats timing = plain && _options.CompareBatching ? plainStats : stats;
                 timing.BeginFrame();
+                bool transition = _firstScene.InTransition;
                 int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
                 Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
                 if (feedInput)
@@ -123,7 +124,7 @@ public sealed class WindowedRunner
                 sampleInput();
                 if (!last)
                     pacer.Wait(sampleInput);
-                timing.EndFrame(FramesRun - 1, session.DrawCalls);
+                timing.EndFrame(FramesRun - 1, session.DrawCalls, transition || _firstScene.InTransition);
             }
             Seconds = clock.Now;
             if (ok && _screenshotPath is not null && !last)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using Frolim.Engine.Rendering;
@@ -17,6 +18,10 @@ public sealed class Text : Graphic
     [CloneSkip] private IFontMetrics? _laidOutWith;
     [CloneSkip] private string _displayText = "";
     private string _value = "";
+    // A number shown through SetNumber: its digits, and 0 when the text shows _value instead.
+    private char[]? _digits;
+    private int _digitCount;
+    private bool _valueStale;
     private int _fontSize = 32;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private bool _wrap = true;
@@ -30,15 +35,43 @@ public sealed class Text : Graphic
     /// <summary>The source string, tags included; null reads as empty.</summary>
     public string Value
     {
-        get => _value;
+        get
+        {
+            if (_valueStale)
+            {
+                _value = new string(_digits!, 0, _digitCount);
+                _valueStale = false;
+            }
+            return _value;
+        }
         set
         {
             value ??= "";
-            if (_value == value)
+            if (_digitCount == 0 && _value == value)
                 return;
+            _digitCount = 0;
+            _valueStale = false;
             _value = value;
             MarkChanged();
         }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="number"/> in decimal, its digits written into a buffer the text keeps: a counter that
+    /// changes every frame makes no string. <see cref="Value"/> and <see cref="DisplayText"/> make one when read.
+    /// </summary>
+    public void SetNumber(long number)
+    {
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int count, default, CultureInfo.InvariantCulture);
+        digits = digits[..count];
+        if (_digitCount > 0 && digits.SequenceEqual(_digits.AsSpan(0, _digitCount)))
+            return;
+        _digits ??= new char[20];
+        digits.CopyTo(_digits);
+        _digitCount = count;
+        _valueStale = true;
+        MarkChanged();
     }
 
     /// <summary>Font size in canvas units; values below 1 count as 1.</summary>
@@ -125,7 +158,17 @@ public sealed class Text : Graphic
         get
         {
             EnsureParsed();
-            return _displayText;
+            return _digitCount > 0 ? Value : _displayText;
+        }
+    }
+
+    /// <summary>The characters of <see cref="DisplayText"/>, without making a string of a number's digits.</summary>
+    public ReadOnlySpan<char> DisplayChars
+    {
+        get
+        {
+            EnsureParsed();
+            return _digitCount > 0 ? _digits.AsSpan(0, _digitCount) : _displayText;
         }
     }
 
@@ -150,7 +193,7 @@ public sealed class Text : Graphic
     {
         EnsureParsed();
         _pieces ??= new List<TextPiece>();
-        TextLayout.Build(_displayText, CollectionsMarshal.AsSpan(_runs), rect, this, metrics, _pieces);
+        TextLayout.Build(DisplayChars, CollectionsMarshal.AsSpan(_runs), rect, this, metrics, _pieces);
         _laidOutWith = metrics;
         _laidOutVersion = Version;
         _laidOutRect = rect;
@@ -169,9 +212,16 @@ public sealed class Text : Graphic
             return;
         _display ??= new StringBuilder();
         _runs ??= new List<TextRun>();
+        _parsedVersion = Version;
+        if (_digitCount > 0)
+        {
+            // Digits carry no tags: one run of the text's colour.
+            _runs.Clear();
+            _runs.Add(new TextRun(0, _digitCount, Color, -1));
+            return;
+        }
         UI.RichText.Parse(_value, Color, _richText, _display, _runs);
         // A text without tags shows its source as it is: no copy of it for every change.
         _displayText = _display.Equals(_value.AsSpan()) ? _value : _display.ToString();
-        _parsedVersion = Version;
     }
 }

@@ -8,7 +8,7 @@ internal static class TextLayout
 {
     [ThreadStatic] private static List<(int Start, int End, float Width)>? _lines;
 
-    public static void Build(string display, ReadOnlySpan<TextRun> runs, Rect rect, Text text, IFontMetrics metrics, List<TextPiece> pieces)
+    public static void Build(ReadOnlySpan<char> display, ReadOnlySpan<TextRun> runs, Rect rect, Text text, IFontMetrics metrics, List<TextPiece> pieces)
     {
         pieces.Clear();
         var lines = _lines ??= new List<(int, int, float)>();
@@ -54,7 +54,7 @@ internal static class TextLayout
         c == RichText.SpriteChar ? fontSize : metrics.GetAdvance(c, fontSize);
 
     /// <summary>The advance of the character at <paramref name="i"/>: a surrogate pair is measured once, on its first half.</summary>
-    public static float AdvanceAt(string s, int i, int fontSize, IFontMetrics metrics)
+    public static float AdvanceAt(ReadOnlySpan<char> s, int i, int fontSize, IFontMetrics metrics)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
@@ -64,7 +64,7 @@ internal static class TextLayout
         return Advance(c, fontSize, metrics);
     }
 
-    private static float Measure(string s, int from, int to, int fontSize, IFontMetrics metrics)
+    private static float Measure(ReadOnlySpan<char> s, int from, int to, int fontSize, IFontMetrics metrics)
     {
         var w = 0f;
         for (var i = from; i < to; i++)
@@ -72,7 +72,7 @@ internal static class TextLayout
         return w;
     }
 
-    private static void BreakLines(string s, int fontSize, float maxWidth, IFontMetrics metrics, List<(int, int, float)> lines)
+    private static void BreakLines(ReadOnlySpan<char> s, int fontSize, float maxWidth, IFontMetrics metrics, List<(int, int, float)> lines)
     {
         if (s.Length == 0)
             return;

@@ -37,6 +37,23 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Bytes_of_level_transitions_are_reported_apart_from_play_and_warm_up_frames_in_neither()
+    {
+        var stats = new FrameStats("");
+        for (var i = 0; i < 400; i++)
+        {
+            bool transition = i is >= 300 and < 310;
+            long bytes = i < 100 ? 5000 : transition ? 2000 : i == 200 ? 150 : 0;
+            stats.Record(i, 4.0, bytes, 10, transition);
+        }
+
+        string summary = stats.Summary(400);
+
+        Assert.Contains("67.2 B allocated per frame", summary);
+        Assert.EndsWith("; in play 0.5 B per frame over 290 frames, level transitions 20000 B over 10 frames", summary);
+    }
+
+    [Fact]
     public void A_run_without_frames_says_so()
     {
         Assert.Equal("frame stats: no frames after the 0-frame warm-up.", new FrameStats("").Summary(0));

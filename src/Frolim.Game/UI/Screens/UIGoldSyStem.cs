@@ -55,6 +55,6 @@ public sealed class UIGoldSyStem : Component
     private void Write()
     {
         if (goldText is not null)
-            goldText.Value = NumberText.Of(gold);
+            goldText.SetNumber(gold);
     }
 }

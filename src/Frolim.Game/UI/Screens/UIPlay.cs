@@ -208,7 +208,7 @@ public sealed class UIPlay : CusUIBase, IPointerDownHandler, IDragHandler, IPoin
     private void WriteExScore()
     {
         if (exScoreTex is not null)
-            exScoreTex.Value = NumberText.Of(exScore);
+            exScoreTex.SetNumber(exScore);
     }
 
     private SteeringInput Steering => _steering ??= new SteeringInput(() => GameMain.Ins!.otherCfg.PlayerRotationMutiply);
