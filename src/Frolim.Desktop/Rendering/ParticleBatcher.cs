@@ -19,6 +19,28 @@ internal sealed class ParticleBatcher
     private readonly RendererCache<ParticleSystemRenderer, ParticleMeshes> _meshes = new(() => new ParticleMeshes());
     private readonly Mesh _quad = UnitQuad();
 
+    /// <summary>
+    /// Meshes of copies readied before the first frame, with room for <see cref="ReadyCopyVertices"/> vertices: the
+    /// first catch and the level's end would otherwise grow one, over 100 KB, in the middle of play.
+    /// </summary>
+    public const int ReadyMeshes = 2;
+
+    /// <summary>The game's largest burst of copies: 128 ribbons of 24 vertices (36 indices) each.</summary>
+    public const int ReadyCopyVertices = 128 * 24;
+
+    public const int ReadyCopyIndices = 128 * 36;
+
+    /// <summary>Quad meshes readied for the dust and smoke a level shows at once, each with room for <see cref="ReadyQuadRoom"/>.</summary>
+    public const int ReadyQuads = 4;
+
+    public const int ReadyQuadRoom = 64;
+
+    public ParticleBatcher()
+    {
+        _meshes.Prewarm(ReadyMeshes, copies => copies.Reserve(ReadyCopyVertices, ReadyCopyIndices));
+        _quads.Prewarm(ReadyQuads, quads => quads.Reserve(ReadyQuadRoom));
+    }
+
     public void BeginFrame()
     {
         _quads.BeginFrame();

@@ -99,6 +99,17 @@ internal sealed class ParticleMeshes : IRendererBuilt
         return true;
     }
 
+    /// <summary>Room for <paramref name="vertices"/> vertices and <paramref name="indices"/> indices of copies, here and in the mesh.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref _positions, vertices);
+        Grow(ref _normals, vertices);
+        Grow(ref _colors, vertices);
+        Grow(ref _uvs, vertices);
+        Grow(ref _indices, indices);
+        Mesh.Reserve(vertices, indices, colors: true);
+    }
+
     // Kept meshes pass from one effect to the next: doubling keeps them from being remade for every size.
     private static void Grow<T>(ref T[] buffer, int length)
     {

@@ -78,6 +78,13 @@ internal sealed class ParticleQuads : IRendererBuilt
             Mesh.SetTriangles(_indices.AsSpan(0, capacity * 6));
     }
 
+    /// <summary>Room for <paramref name="quads"/> quads, here and in the mesh.</summary>
+    public void Reserve(int quads)
+    {
+        EnsureCapacity(quads);
+        Mesh.Reserve(_positions.Length, _indices.Length, colors: true);
+    }
+
     private bool EnsureCapacity(int quads)
     {
         if (_positions.Length >= quads * 4)

@@ -128,6 +128,9 @@ public sealed class Texture2D : Texture
         MarkDirty(new RectInt(0, 0, Width, Height));
     }
 
+    /// <summary>Gives a copy its own texels now, so that its first write (in play) copies nothing.</summary>
+    public void Unshare() => OwnPixels();
+
     /// <summary>Before a write: a shared buffer is copied, so the write never shows in the other texture.</summary>
     private void OwnPixels()
     {

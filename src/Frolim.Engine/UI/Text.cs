@@ -17,6 +17,9 @@ public sealed class Text : Graphic
     [CloneSkip] private List<TextPiece>? _pieces;
     [CloneSkip] private IFontMetrics? _laidOutWith;
     [CloneSkip] private string _displayText = "";
+    // The longest decimal long: "-9223372036854775808".
+    private const int MaxDigits = 20;
+
     private string _value = "";
     // A number shown through SetNumber: its digits, and 0 when the text shows _value instead.
     private char[]? _digits;
@@ -62,14 +65,27 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetNumber(long number)
     {
-        Span<char> digits = stackalloc char[20];
+        Span<char> digits = stackalloc char[MaxDigits];
         number.TryFormat(digits, out int count, default, CultureInfo.InvariantCulture);
-        digits = digits[..count];
+        SetDigits(digits[..count]);
+    }
+
+    /// <summary>Shows what <paramref name="source"/> shows; a number's digits are copied, not made into a string.</summary>
+    public void CopyValue(Text source)
+    {
+        if (source._digitCount > 0)
+            SetDigits(source._digits.AsSpan(0, source._digitCount));
+        else
+            Value = source._value;
+    }
+
+    private void SetDigits(ReadOnlySpan<char> digits)
+    {
         if (_digitCount > 0 && digits.SequenceEqual(_digits.AsSpan(0, _digitCount)))
             return;
-        _digits ??= new char[20];
+        _digits ??= new char[MaxDigits];
         digits.CopyTo(_digits);
-        _digitCount = count;
+        _digitCount = digits.Length;
         _valueStale = true;
         MarkChanged();
     }

@@ -30,8 +30,9 @@ public sealed class MaskInkCanvas : Component, IInkCanvas
             EngineLog.Warning($"'{Entity.Path}' has no readable \"{MaskProperty}\" to paint into");
             return;
         }
-        // Shares the authored texels until the first paint: most surfaces of a level are never painted.
+        // Its own texels now, with the level: a splash in play then paints without copying the mask.
         _mask = new Texture2D(authored.Name + "@" + Entity.Name, authored);
+        _mask.Unshare();
         var own = new Material(Renderer.SharedMaterial!);
         own.SetTexture(MaskProperty, _mask);
         own.SetTexture(Material.MainTextureProperty, _mask);

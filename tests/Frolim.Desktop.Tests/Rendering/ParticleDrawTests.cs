@@ -192,6 +192,35 @@ public sealed class ParticleDrawTests : CollectedSceneTests
         Assert.True(smoke.System!.ParticleCount > 20 && flat.System!.ParticleCount > 20 && chunks.System!.ParticleCount > 20);
     }
 
+    [Fact]
+    public void Bursts_first_drawn_take_the_readied_meshes_without_allocating()
+    {
+        Mesh ribbon = MeshBuilder.CreateBox(Vector3.One);
+        Assert.Equal((24, 36), (ribbon.VertexCount, ribbon.GetTriangles().Length));
+        var bursts = new List<ParticleSystem>();
+        for (var i = 0; i < ParticleBatcher.ReadyMeshes; i++)
+        {
+            ParticleSystemRenderer copies = Add(Smoke, ParticleRenderMode.Mesh, new Vector3(i, 0f, 12f), size: 0.2f, degrees: 0f,
+                capacity: ParticleBatcher.ReadyCopyVertices / ribbon.VertexCount);
+            copies.Mesh = ribbon;
+            bursts.Add(copies.System!);
+        }
+        for (var i = 0; i < ParticleBatcher.ReadyQuads; i++)
+            bursts.Add(Add(Smoke, ParticleRenderMode.Billboard, new Vector3(i, 1f, 12f), size: 0.2f, degrees: 0f, capacity: ParticleBatcher.ReadyQuadRoom).System!);
+        foreach (ParticleSystem burst in bursts)
+            burst.Clear();
+        Collect();
+
+        foreach (ParticleSystem burst in bursts)
+            burst.Emit(burst.MaxParticles);
+        var window = AllocationWindow.Open();
+        Collect();
+        long allocated = window.Bytes;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(bursts.Count, _frame.Items.Select(item => item.Mesh).Distinct().Count());
+    }
+
     private static ParticleSystemRenderer Add(Material material, ParticleRenderMode mode, Vector3 at, float size, float degrees, int capacity = 1)
     {
         var entity = new Entity("Effect");

@@ -134,4 +134,28 @@ public sealed class TextureTests
         paint(source);
         Assert.True(Ramp().Pixels.SequenceEqual(second.Pixels), write);
     }
+
+    [Theory]
+    [MemberData(nameof(SharedTexelWrites))]
+    public void An_unshared_copy_is_written_without_copying_and_leaves_its_source_as_it_was(string write, Action<Texture2D> paint)
+    {
+        var source = Ramp();
+        var copy = new Texture2D("copy", source);
+        copy.Unshare();
+        var own = Ramp();
+        paint(Ramp());
+
+        long allocatedByOwn = AllocatedBy(() => paint(own));
+        long allocatedByCopy = AllocatedBy(() => paint(copy));
+
+        Assert.True(allocatedByCopy == allocatedByOwn, $"{write}: {allocatedByCopy} B, {allocatedByOwn} B writing a texture's own texels");
+        Assert.Equal(Ramp().Pixels.ToArray(), source.Pixels.ToArray());
+    }
+
+    private static long AllocatedBy(Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

@@ -66,6 +66,28 @@ public sealed class TextNumberTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_follows_a_counting_text_without_strings_and_a_tagged_one_as_its_source()
+    {
+        Text source = NewText(), copy = NewText();
+        source.SetNumber(5);
+        copy.CopyValue(source);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 10000; n < 10050; n++)
+        {
+            source.SetNumber(n);
+            copy.CopyValue(source);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("10049", copy.Value);
+        source.Value = "<color=#00ff00>x</color>";
+        copy.CopyValue(source);
+        Assert.Equal("<color=#00ff00>x</color>", copy.Value);
+    }
+
+    [Fact]
     public void A_clone_of_a_counting_text_keeps_its_own_digits()
     {
         using var scene = new UiScene();

@@ -21,8 +21,7 @@ public sealed class TextShadow : Component
         _shadow ??= Entity.GetComponent<Text>();
         if (_shadow is null)
             return;
-        if (!ReferenceEquals(_shadow.Value, Source.Value))
-            _shadow.Value = Source.Value;
+        _shadow.CopyValue(Source);
         _shadow.FontSize = Source.FontSize;
     }
 }
