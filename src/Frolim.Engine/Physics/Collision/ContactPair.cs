@@ -24,6 +24,9 @@ internal struct ContactPair
     public static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
+    /// <summary>A trigger overlap, the older collider first: how it was found does not decide who hears first.</summary>
+    public static ContactPair Overlap(Collider a, Collider b) => a.Id < b.Id ? Create(a, b) : Create(b, a);
+
     public static ContactPair Create(Collider a, Collider b) => new()
     {
         A = a,

@@ -121,12 +121,17 @@ public sealed partial class PhysicsWorld
             if (!_triggersNow.ContainsKey(key))
                 _events.Add((ContactEventKind.TriggerExited, pair));
         }
+        var exits = _events.Count;
         foreach (var (key, pair) in _triggersNow)
         {
             // A party re-layered or re-triggered since the last step is announced again, like a new overlap.
             var staying = _triggersBefore.TryGetValue(key, out var before) && before.SameStateAs(pair);
             _events.Add((staying ? ContactEventKind.TriggerStaying : ContactEventKind.TriggerEntered, pair));
         }
+        // Overlaps come in the order they were found, which is the broadphase's; callbacks go out in the
+        // colliders' order instead, however the step found them.
+        SortByPair(0, exits);
+        SortByPair(exits, _events.Count);
         foreach (var (key, pair) in _collisionsBefore)
         {
             if (!_collisionsNow.ContainsKey(key))
@@ -224,4 +229,19 @@ public sealed partial class PhysicsWorld
         ContactEventKind.Collided => nameof(Component.OnCollided),
         _ => nameof(Component.OnCollisionExited),
     };
+
+    /// <summary>An insertion sort: a step has a handful of events, and the list's own sort makes a delegate per call.</summary>
+    private void SortByPair(int from, int to)
+    {
+        var events = CollectionsMarshal.AsSpan(_events);
+        for (var i = from + 1; i < to; i++)
+        {
+            var moving = events[i];
+            var key = ContactPair.Key(moving.Pair.A, moving.Pair.B);
+            var j = i - 1;
+            for (; j >= from && ContactPair.Key(events[j].Pair.A, events[j].Pair.B) > key; j--)
+                events[j + 1] = events[j];
+            events[j + 1] = moving;
+        }
+    }
 }

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
         var shapeA = (RigidBodyShape)proxyA;
         var shapeB = (RigidBodyShape)proxyB;
         if (!_triggersNow.ContainsKey(ContactPair.Key(a, b)) && Overlaps(shapeA, shapeB))
-            _triggersNow.Add(ContactPair.Key(a, b), ContactPair.Create(a, b));
+            _triggersNow.Add(ContactPair.Key(a, b), ContactPair.Overlap(a, b));
         return false;
     }
 
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Sweep(shape, other, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position,
                     velocity, otherVelocity, out _, out _, out _, out var lambda) && lambda <= dt)
             {
-                _triggersNow.Add(key, ContactPair.Create(mover, target));
+                _triggersNow.Add(key, ContactPair.Overlap(mover, target));
             }
         }
     }

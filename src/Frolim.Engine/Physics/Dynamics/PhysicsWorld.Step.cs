@@ -17,7 +17,10 @@ public sealed partial class PhysicsWorld
         SyncToBodies(dt);
         BeginPairs();
         SweepFastMovers(dt);
-        _world.Step(dt, false);
+        if (NeedsSolver())
+            _world.Step(dt, false);
+        else
+            StepKinematicBodies(dt);
         SyncFromBodies();
         CollectCollisions();
         EndPairs();
