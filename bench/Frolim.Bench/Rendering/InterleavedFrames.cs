@@ -11,10 +11,11 @@ namespace Frolim.Bench.Rendering;
 /// load of the moment decide the ratios). Per way: median, p99 and mean frame time (step, draw, buffer swap), the
 /// main thread's CPU time per frame and the part of it spent drawing the 3D (submitting; the software
 /// rasteriser's own threads are not in it), and managed bytes per frame. Run under xvfb-run:
-/// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0] [--effects] [--screens DIR]</c>
+/// <c>dotnet run -c Release --project bench/Frolim.Bench -- frames [--level 1] [--frames 1800] [--block 10] [--busy 0] [--long] [--lights 0] [--effects] [--screens DIR] [--census]</c>
 /// (<c>--long</c>: level 30's tiles twice over, drawn with and without culling; <c>--effects</c>: an explosion and a
 /// splash kept going ahead of the vehicle, drawn and left out by turns; <c>--screens</c>: after the run, one more
-/// frame drawn each way, saved as a PNG and compared pixel by pixel with the one-draw loop's).
+/// frame drawn each way, saved as a PNG and compared pixel by pixel with the one-draw loop's; <c>--census</c>: where the
+/// vertices of one frame are, each way, see <see cref="VertexCensus"/>).
 /// </summary>
 internal static partial class InterleavedFrames
 {
@@ -83,6 +84,8 @@ internal static partial class InterleavedFrames
                 drawCpu / 1e6, GC.GetAllocatedBytesForCurrentThread() - allocated, way.Anchor ? anchor.DrawCalls : game.Session.Renderer.DrawCalls);
         }
         Report(output, ways, effects ? $"level {level} with effects" : longTrack ? $"level {level} twice over" : $"level {level}", busy, lights, block);
+        if (args.Contains("--census"))
+            Census(output, ways, game);
         if (StringOption(args, "--screens") is { } folder)
             WayScreens.Save(output, folder, $"{(longTrack ? "long" : "level" + level)}-{lights}lights", ways, OneDraw, game);
         return 0;
@@ -93,6 +96,19 @@ internal static partial class InterleavedFrames
         game.Session.Plain = plain;
         game.Session.Renderer.Culling = culling;
         game.Session.Draw3D(WindowedGame.Width, WindowedGame.Height);
+    }
+
+    private static void Census(TextWriter output, Way[] ways, WindowedGame game)
+    {
+        game.Step();
+        foreach (Way way in ways)
+        {
+            if (way.Anchor)
+                continue;
+            game.Session.Plain = way.Plain;
+            game.Session.Collect();
+            VertexCensus.Write(output, way.Name, game.Session.Frame, culling: !way.Plain);
+        }
     }
 
     private static void Report(TextWriter output, Way[] ways, string what, int busy, int lights, int block)

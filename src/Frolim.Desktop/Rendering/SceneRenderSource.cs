@@ -21,6 +21,7 @@ public sealed class SceneRenderSource(Scene scene)
     private readonly SpriteBatcher _sprites = new();
     private readonly StaticBatcher _static = new();
     private readonly DrawnPoses _poses = new();
+    private readonly DetailSelector _detail = new();
 
     /// <summary>Merge still geometry and draw each particle system as one mesh (on by default).</summary>
     public bool Batching { get; set; } = true;
@@ -72,7 +73,10 @@ public sealed class SceneRenderSource(Scene scene)
             }
         }
         if (Batching)
-            _static.Emit(frame, _poses);
+        {
+            _detail.BeginFrame(frame.Cameras, new Vector2(Screen.Width, Screen.Height));
+            _static.Emit(frame, _poses, _detail);
+        }
     }
 
     private void AddMesh(RenderFrame frame, MeshRenderer renderer)

@@ -9,21 +9,27 @@ namespace Frolim.Desktop.Rendering;
 /// buffers are 16-bit), so they draw in one call per chunk, each piece in its material's colour
 /// (baked into the vertex colours; the batch draws with its look's material in white). Rebuilt only
 /// when a piece joins or leaves; a piece whose material changes leaves first (see <see cref="StaticMember"/>).
-/// An emptied batch is kept for reuse under another key with its buffers and meshes.
+/// Each frame it draws the coarsest level of detail its distance allows (<see cref="DetailSelector"/>): the
+/// chunks of a level are merged from the pieces' simplified meshes the first time that level is drawn after a
+/// change. An emptied batch is kept for reuse under another key with its buffers and meshes.
 /// </summary>
 internal sealed class StaticBatch
 {
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private readonly List<StaticPiece> _pieces = new();
-    private readonly List<Mesh> _chunks = new();
+    private readonly Chunks[] _levels = new Chunks[DetailSelector.LevelPixels.Length];
     private readonly MergeBuffers _merge;
-    private int _chunkCount;
+    private readonly DetailMeshes _details;
+    private Bounds _bounds;
     private bool _dirty;
 
-    public StaticBatch(StaticBatchKey key, Material material, MergeBuffers merge)
+    public StaticBatch(StaticBatchKey key, Material material, MergeBuffers merge, DetailMeshes details)
     {
         _merge = merge;
+        _details = details;
+        for (var l = 0; l < _levels.Length; l++)
+            _levels[l] = new Chunks();
         Reset(key, material);
     }
 
@@ -36,10 +42,14 @@ internal sealed class StaticBatch
 
     public int PieceCount => _pieces.Count;
 
-    /// <summary>How many times the merged meshes were rebuilt.</summary>
+    /// <summary>How many times the merged meshes of a level were rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
-    public Mesh Chunk(int index) => _chunks[index];
+    /// <summary>The level of detail the last <see cref="Emit"/> drew.</summary>
+    public int DrawnLevel { get; private set; }
+
+    /// <summary>A merged mesh of the full-detail level.</summary>
+    public Mesh Chunk(int index) => _levels[0].Meshes[index];
 
     /// <summary>Starts over, empty, under <paramref name="key"/>.</summary>
     public void Reset(StaticBatchKey key, Material material)
@@ -47,7 +57,8 @@ internal sealed class StaticBatch
         Key = key;
         Material = material;
         _pieces.Clear();
-        _chunkCount = 0;
+        foreach (Chunks level in _levels)
+            level.Count = 0;
         _dirty = false;
         Rebuilds = 0;
     }
@@ -83,34 +94,72 @@ internal sealed class StaticBatch
         return removed;
     }
 
-    /// <summary>Adds one draw item per chunk placed by the root's drawn matrix, rebuilding the chunks first when the pieces changed.</summary>
-    public void Emit(RenderFrame frame, in Matrix4x4 rootToWorld)
+    /// <summary>
+    /// Adds one draw item per chunk of the level <paramref name="detail"/> picks for the batch's place, placed by the
+    /// root's drawn matrix; a level is merged first if the pieces changed since it was last.
+    /// </summary>
+    public void Emit(RenderFrame frame, in Matrix4x4 rootToWorld, DetailSelector detail)
     {
         if (_dirty)
-            Rebuild();
-        for (var i = 0; i < _chunkCount; i++)
-            frame.Items.Add(new DrawItem(_chunks[i], 0, Material, rootToWorld, Layer, _chunks[i].Bounds.Transform(rootToWorld)));
+            Measure();
+        float pixels = detail.PixelsPerUnit(Layer, _bounds.Transform(rootToWorld)) * StaticPiece.LargestScale(rootToWorld);
+        int level = DetailSelector.Choose(pixels);
+        while (level > 0 && !_levels[level].Built && !Ready(level))
+            level--;
+        Chunks chunks = _levels[level];
+        if (!chunks.Built)
+            Rebuild(level, chunks);
+        DrawnLevel = level;
+        for (var i = 0; i < chunks.Count; i++)
+            frame.Items.Add(new DrawItem(chunks.Meshes[i], 0, Material, rootToWorld, Layer, chunks.Meshes[i].Bounds.Transform(rootToWorld)));
     }
 
-    private void Rebuild()
+    /// <summary>After a change: every level to merge again, and the pieces' box.</summary>
+    private void Measure()
     {
         _dirty = false;
+        foreach (Chunks level in _levels)
+            level.Built = false;
+        _bounds = default;
+        for (var p = 0; p < _pieces.Count; p++)
+        {
+            Bounds box = _pieces[p].Mesh.Bounds.Transform(_pieces[p].LocalToRoot);
+            _bounds = p == 0 ? box : _bounds.Encapsulate(box);
+        }
+    }
+
+    /// <summary>True when every piece's copy for <paramref name="level"/> is there (building what this frame may).</summary>
+    private bool Ready(int level)
+    {
+        foreach (StaticPiece piece in _pieces)
+        {
+            if (!_details.TryGet(piece.Mesh, level, piece.Scale, Textured, out _))
+                return false;
+        }
+        return true;
+    }
+
+    private bool Textured => Material.MainTexture is not null;
+
+    private void Rebuild(int level, Chunks chunks)
+    {
         Rebuilds++;
-        _chunkCount = 0;
+        chunks.Built = true;
+        chunks.Count = 0;
         _merge.Clear();
         foreach (StaticPiece piece in _pieces)
         {
-            if (_merge.Positions.Count + piece.Mesh.VertexCount > MaxChunkVertices)
-                Flush();
-            Append(piece);
+            _details.TryGet(piece.Mesh, level, piece.Scale, Textured, out Mesh mesh);
+            if (_merge.Positions.Count + mesh.VertexCount > MaxChunkVertices)
+                Flush(chunks);
+            Append(piece, mesh);
         }
-        Flush();
+        Flush(chunks);
     }
 
     /// <summary>Appends the vertices the piece's submesh uses, in world space, and its triangles.</summary>
-    private void Append(in StaticPiece piece)
+    private void Append(in StaticPiece piece, Mesh mesh)
     {
-        Mesh mesh = piece.Mesh;
         Matrix4x4 world = piece.LocalToRoot;
         Matrix4x4.Invert(world, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
@@ -138,16 +187,16 @@ internal sealed class StaticBatch
         }
     }
 
-    private void Flush()
+    private void Flush(Chunks chunks)
     {
         if (_merge.Indices.Count == 0)
         {
             _merge.Clear();
             return;
         }
-        if (_chunkCount == _chunks.Count)
-            _chunks.Add(new Mesh("Static batch"));
-        Mesh chunk = _chunks[_chunkCount++];
+        if (chunks.Count == chunks.Meshes.Count)
+            chunks.Meshes.Add(new Mesh("Static batch"));
+        Mesh chunk = chunks.Meshes[chunks.Count++];
         chunk.SetVertices(_merge.Positions);
         chunk.SetNormals(_merge.Normals);
         chunk.SetUVs(_merge.UVs);
@@ -156,4 +205,13 @@ internal sealed class StaticBatch
         _merge.Clear();
     }
 
+    /// <summary>The merged meshes of one level of detail; the meshes stay for reuse when the count drops.</summary>
+    private sealed class Chunks
+    {
+        public List<Mesh> Meshes { get; } = new();
+
+        public int Count { get; set; }
+
+        public bool Built { get; set; }
+    }
 }

@@ -13,7 +13,8 @@ namespace Frolim.Desktop.Rendering;
 /// (the materials' values included) have not changed for <see cref="StillFramesToBatch"/> frames; the first change takes it out of its
 /// batch (drawn on its own again from that frame) and it rejoins after holding still again.
 /// Deactivated or destroyed renderers leave when they are no longer listed. Batches are rebuilt only
-/// when a piece joins or leaves. Transparent materials stay out (they draw back to front one by one),
+/// when a piece joins or leaves, or a level of detail is first drawn after that (far batches draw their
+/// pieces' simplified meshes, see <see cref="DetailSelector"/>). Transparent materials stay out (they draw back to front one by one),
 /// as do meshes too big for one chunk.
 /// </summary>
 internal sealed class StaticBatcher
@@ -31,9 +32,14 @@ internal sealed class StaticBatcher
     private readonly Stack<StaticMember> _idleMembers = new();
     private readonly Dictionary<MaterialLook, Material> _lookMaterials = new();
     private readonly MergeBuffers _merge = new();
+    private readonly DetailMeshes _details = new();
     private long _frame;
 
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        _details.BeginFrame();
+    }
 
     public int BatchCount => _batches.Count;
 
@@ -68,7 +74,7 @@ internal sealed class StaticBatcher
     }
 
     /// <summary>Drops renderers not seen this frame, then adds the batches' draw items at their roots' drawn poses.</summary>
-    public void Emit(RenderFrame frame, DrawnPoses poses)
+    public void Emit(RenderFrame frame, DrawnPoses poses, DetailSelector detail)
     {
         foreach (KeyValuePair<MeshRenderer, StaticMember> pair in _members)
         {
@@ -93,7 +99,7 @@ internal sealed class StaticBatcher
                 _idleBatches.Push(batch);
                 continue;
             }
-            batch.Emit(frame, poses.OfRoot(batch.Key.Root));
+            batch.Emit(frame, poses.OfRoot(batch.Key.Root), detail);
         }
     }
 
@@ -153,7 +159,7 @@ internal sealed class StaticBatcher
     private StaticBatch NewBatch(StaticBatchKey key, Material material)
     {
         if (_idleBatches.Count == 0)
-            return new StaticBatch(key, material, _merge);
+            return new StaticBatch(key, material, _merge, _details);
         StaticBatch batch = _idleBatches.Pop();
         batch.Reset(key, material);
         return batch;

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+using Frolim.Desktop.Rendering;
+using Frolim.Engine.Rendering;
+
+namespace Frolim.Bench.Rendering;
+
+/// <summary>
+/// Where the vertices a frame submits are: per camera, the items it draws (layers and culling as the renderer
+/// does), grouped by mesh name and material, with their vertex and triangle counts. Collected each way, so
+/// the one-draw loop's groups name the templates and the renderer's show what merging, culling and the far
+/// meshes left.
+/// </summary>
+internal static class VertexCensus
+{
+    public static void Write(TextWriter output, string way, RenderFrame frame, bool culling)
+    {
+        output.WriteLine($"{way}:");
+        foreach (CameraView view in frame.Cameras)
+        {
+            float aspect = view.Camera.Aspect(new Vector2(WindowedGame.Width, WindowedGame.Height));
+            Frustum frustum = Frustum.Of(view.Camera, view.Pose, aspect);
+            var groups = new Dictionary<string, (int Items, long Vertices, long Triangles)>();
+            foreach (DrawItem item in frame.Items)
+            {
+                if (!view.Camera.DrawsLayer(item.Layer) || (culling && !frustum.Intersects(item.Bounds)))
+                    continue;
+                string name = $"{item.Mesh.Name} / {item.Material.Name}";
+                groups.TryGetValue(name, out var g);
+                groups[name] = (g.Items + 1, g.Vertices + UsedVertices(item.Mesh, item.Submesh), g.Triangles + item.Mesh.GetTriangles(item.Submesh).Length / 3);
+            }
+            long vertices = groups.Values.Sum(g => g.Vertices), triangles = groups.Values.Sum(g => g.Triangles);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  camera at depth {view.Camera.Depth}: {vertices} vertices, {triangles} triangles"));
+            output.WriteLine("  | mesh / material | items | vertices | triangles |");
+            output.WriteLine("  | --- | ---: | ---: | ---: |");
+            foreach ((string name, var g) in groups.OrderByDescending(p => p.Value.Vertices))
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  | {name} | {g.Items} | {g.Vertices} | {g.Triangles} |"));
+        }
+    }
+
+    /// <summary>The vertices a submesh's triangles use (what the vertex stage shades for it).</summary>
+    private static int UsedVertices(Mesh mesh, int submesh)
+    {
+        if (mesh.SubmeshCount == 1)
+            return mesh.VertexCount;
+        var used = new HashSet<int>();
+        foreach (int v in mesh.GetTriangles(submesh))
+            used.Add(v);
+        return used.Count;
+    }
+}
