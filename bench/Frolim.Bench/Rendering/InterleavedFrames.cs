@@ -109,6 +109,7 @@ internal static partial class InterleavedFrames
             game.Session.Collect();
             VertexCensus.Write(output, way.Name, game.Session.Frame, culling: !way.Plain);
         }
+        output.WriteLine($"far copies simplified: {game.Session.Source.Static.Details.Simplified}");
     }
 
     private static void Report(TextWriter output, Way[] ways, string what, int busy, int lights, int block)

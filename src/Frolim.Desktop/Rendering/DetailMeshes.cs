@@ -1,38 +1,49 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// The simplified copies of still meshes for far views (<see cref="MeshSimplifier"/>), built the first time a
-/// batch draws one at a level and kept while the mesh lives and keeps its version. Meshes with the same content
+/// The simplified copies of still meshes for far views (<see cref="MeshSimplifier"/>), asked for the first time a
+/// batch would draw one at a level and kept while the mesh lives and keeps its version. Meshes with the same content
 /// share their copies (every tile of a level holds its own copy of its template's meshes), so a track of a
 /// hundred tiles simplifies each template once per level. A copy may stray from the surface by
 /// <see cref="DetailSelector.MaxPixelError"/> of a pixel at the level's scale (<see cref="DetailSelector.LevelPixels"/>),
 /// in the root's units: meshes drawn larger are simplified for their scale, rounded up to a power of √2.
-/// Simplifying takes a few milliseconds per mesh, so a frame builds at most <see cref="SimplificationsPerFrame"/>
-/// copies; a batch whose copies are not all there yet draws a finer level meanwhile.
+/// Simplifying takes milliseconds per mesh, so it runs on a worker thread on a private copy of the mesh; a batch
+/// whose copies are not all there yet draws a finer level meanwhile, and the copies are taken in at the start of a frame.
 /// </summary>
 internal sealed class DetailMeshes
 {
     // Contents seen and their copies; dropped all at once when full, so rolls made and thrown away cannot pile up.
     private const int MaxContents = 256;
 
-    public const int SimplificationsPerFrame = 1;
-
     private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
-    private readonly Dictionary<(MeshContent Content, int Level, int Scale, bool UVs), Shared> _byContent = new();
+    private readonly Dictionary<Key, Shared> _byContent = new();
+    private readonly HashSet<Key> _asked = new();
+    private readonly ConcurrentQueue<(Key Key, Shared Result)> _done = new();
+    private int _working;
 
-    private int _allowance = SimplificationsPerFrame;
-
-    /// <summary>Built copies so far (each content, level and scale once).</summary>
+    /// <summary>Copies taken in so far (each content, level and scale once).</summary>
     public int Simplified { get; private set; }
 
-    public void BeginFrame() => _allowance = SimplificationsPerFrame;
+    /// <summary>Takes in the copies the worker finished since the last frame.</summary>
+    public void BeginFrame()
+    {
+        while (_done.TryDequeue(out (Key Key, Shared Result) done))
+        {
+            _asked.Remove(done.Key);
+            if (_byContent.Count >= MaxContents)
+                _byContent.Clear();
+            _byContent[done.Key] = done.Result;
+            Simplified++;
+        }
+    }
 
     /// <summary>
-    /// The copy of <paramref name="mesh"/> for <paramref name="level"/> (the mesh itself for level 0), built now if
-    /// this frame may still build one; false when it is not there yet.
+    /// The copy of <paramref name="mesh"/> for <paramref name="level"/> (the mesh itself for level 0, or when nothing
+    /// could be left out); false while it is being built.
     /// </summary>
     public bool TryGet(Mesh mesh, int level, float scale, bool keepUVs, out Mesh copy)
     {
@@ -47,30 +58,66 @@ internal sealed class DetailMeshes
         int bucket = ScaleBucket(scale);
         if (entry.Copies.TryGetValue((level, bucket, keepUVs), out Mesh? known))
         {
-            copy = known;
+            copy = known ?? mesh;
             return true;
         }
-        var key = (entry.Content, level, bucket, keepUVs);
-        if (!_byContent.TryGetValue(key, out Shared? shared) || !MeshContent.Same(shared.Source, mesh))
+        var key = new Key(entry.Content, level, bucket, keepUVs);
+        if (_byContent.TryGetValue(key, out Shared? shared) && MeshContent.Same(shared.Source, mesh))
         {
-            if (_allowance <= 0)
-                return false;
-            _allowance--;
-            if (_byContent.Count >= MaxContents)
-                _byContent.Clear();
-            float budget = DetailSelector.MaxPixelError / DetailSelector.LevelPixels[level] / BucketScale(bucket);
-            shared = new Shared(mesh, MeshSimplifier.Simplify(mesh, budget, keepUVs).Mesh);
-            _byContent[key] = shared;
-            Simplified++;
+            entry.Copies[(level, bucket, keepUVs)] = shared.Copy;
+            copy = shared.Copy ?? mesh;
+            return true;
         }
-        entry.Copies[(level, bucket, keepUVs)] = shared.Copy;
-        copy = shared.Copy;
-        return true;
+        if (_asked.Add(key))
+            Ask(key, mesh);
+        return false;
+    }
+
+    /// <summary>Waits until the worker has finished what it was asked, and takes it in (tests and benchmarks).</summary>
+    public void FinishPending()
+    {
+        SpinWait.SpinUntil(() => Volatile.Read(ref _working) == 0);
+        BeginFrame();
+    }
+
+    private void Ask(Key key, Mesh mesh)
+    {
+        Mesh source = Copy(mesh);
+        float budget = DetailSelector.MaxPixelError / DetailSelector.LevelPixels[key.Level] / BucketScale(key.Scale);
+        Interlocked.Increment(ref _working);
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                SimplifiedMesh simplified = MeshSimplifier.Simplify(source, budget, key.UVs);
+                _done.Enqueue((key, new Shared(source, simplified.Reduced ? simplified.Mesh : null)));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _working);
+            }
+        }, null);
+    }
+
+    /// <summary>A private copy for the worker, so the game may change its mesh meanwhile.</summary>
+    private static Mesh Copy(Mesh mesh)
+    {
+        var copy = new Mesh(mesh.Name);
+        copy.SetVertices(mesh.Vertices);
+        copy.SetNormals(mesh.Normals);
+        copy.SetUVs(mesh.UVs);
+        copy.SetColors(mesh.Colors);
+        copy.SubmeshCount = mesh.SubmeshCount;
+        for (var s = 0; s < mesh.SubmeshCount; s++)
+            copy.SetTriangles(mesh.GetTriangles(s), s);
+        return copy;
     }
 
     private static int ScaleBucket(float scale) => (int)MathF.Ceiling(2f * MathF.Log2(MathF.Max(scale, 1e-3f)) - 1e-4f);
 
     private static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.5f);
+
+    private readonly record struct Key(MeshContent Content, int Level, int Scale, bool UVs);
 
     private sealed class Entry(int version, MeshContent content)
     {
@@ -78,8 +125,10 @@ internal sealed class DetailMeshes
 
         public MeshContent Content { get; } = content;
 
-        public Dictionary<(int Level, int Scale, bool UVs), Mesh> Copies { get; } = new();
+        /// <summary>Per level, scale and texture use: the copy, or null when it is the mesh itself.</summary>
+        public Dictionary<(int Level, int Scale, bool UVs), Mesh?> Copies { get; } = new();
     }
 
-    private sealed record Shared(Mesh Source, Mesh Copy);
+    /// <summary>The content a copy was made from (to tell hash collisions apart) and the copy (null: nothing to leave out).</summary>
+    private sealed record Shared(Mesh Source, Mesh? Copy);
 }

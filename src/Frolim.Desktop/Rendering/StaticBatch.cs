@@ -104,8 +104,13 @@ internal sealed class StaticBatch
             Measure();
         float pixels = detail.PixelsPerUnit(Layer, _bounds.Transform(rootToWorld)) * StaticPiece.LargestScale(rootToWorld);
         int level = DetailSelector.Choose(pixels);
-        while (level > 0 && !_levels[level].Built && !Ready(level))
-            level--;
+        if (!_levels[level].Built && !Ready(level))
+        {
+            // Meanwhile the coarsest level already merged, or the full one.
+            do
+                level--;
+            while (level > 0 && !_levels[level].Built);
+        }
         Chunks chunks = _levels[level];
         if (!chunks.Built)
             Rebuild(level, chunks);
@@ -128,15 +133,13 @@ internal sealed class StaticBatch
         }
     }
 
-    /// <summary>True when every piece's copy for <paramref name="level"/> is there (building what this frame may).</summary>
+    /// <summary>True when every piece's copy for <paramref name="level"/> is there (asking the worker for those that are not).</summary>
     private bool Ready(int level)
     {
+        var ready = true;
         foreach (StaticPiece piece in _pieces)
-        {
-            if (!_details.TryGet(piece.Mesh, level, piece.Scale, Textured, out _))
-                return false;
-        }
-        return true;
+            ready &= _details.TryGet(piece.Mesh, level, piece.Scale, Textured, out _);
+        return ready;
     }
 
     private bool Textured => Material.MainTexture is not null;

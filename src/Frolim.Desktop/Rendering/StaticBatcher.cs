@@ -43,6 +43,8 @@ internal sealed class StaticBatcher
 
     public int BatchCount => _batches.Count;
 
+    internal DetailMeshes Details => _details;
+
     /// <summary>Notes the renderer for this frame; true when a batch draws it (the caller skips it).</summary>
     public bool TryBatch(MeshRenderer renderer, Mesh mesh, Transform? root)
     {
