@@ -11,7 +11,8 @@ namespace Frolim.Desktop.Rendering;
 /// hundred tiles simplifies each template once per level. A copy may stray from the surface by
 /// <see cref="DetailSelector.MaxPixelError"/> of a pixel at the level's scale (<see cref="DetailSelector.LevelPixels"/>),
 /// in the root's units: meshes drawn larger are simplified for their scale, rounded up to a power of √2.
-/// Simplifying takes milliseconds per mesh, so it runs on a worker thread on a private copy of the mesh; a batch
+/// Only meshes drawn without a texture are simplified (a collapse moves the texture over what is left: a checker
+/// pattern would visibly warp), so their texture coordinates may move. Simplifying takes milliseconds per mesh, so it runs on a worker thread on a private copy of the mesh; a batch
 /// whose copies are not all there yet draws a finer level meanwhile, and the copies are taken in at the start of a frame.
 /// </summary>
 internal sealed class DetailMeshes
@@ -45,7 +46,7 @@ internal sealed class DetailMeshes
     /// The copy of <paramref name="mesh"/> for <paramref name="level"/> (the mesh itself for level 0, or when nothing
     /// could be left out); false while it is being built.
     /// </summary>
-    public bool TryGet(Mesh mesh, int level, float scale, bool keepUVs, out Mesh copy)
+    public bool TryGet(Mesh mesh, int level, float scale, out Mesh copy)
     {
         copy = mesh;
         if (level == 0)
@@ -56,15 +57,15 @@ internal sealed class DetailMeshes
             _entries.AddOrUpdate(mesh, entry);
         }
         int bucket = ScaleBucket(scale);
-        if (entry.Copies.TryGetValue((level, bucket, keepUVs), out Mesh? known))
+        if (entry.Copies.TryGetValue((level, bucket), out Mesh? known))
         {
             copy = known ?? mesh;
             return true;
         }
-        var key = new Key(entry.Content, level, bucket, keepUVs);
+        var key = new Key(entry.Content, level, bucket);
         if (_byContent.TryGetValue(key, out Shared? shared) && MeshContent.Same(shared.Source, mesh))
         {
-            entry.Copies[(level, bucket, keepUVs)] = shared.Copy;
+            entry.Copies[(level, bucket)] = shared.Copy;
             copy = shared.Copy ?? mesh;
             return true;
         }
@@ -89,7 +90,7 @@ internal sealed class DetailMeshes
         {
             try
             {
-                SimplifiedMesh simplified = MeshSimplifier.Simplify(source, budget, key.UVs);
+                SimplifiedMesh simplified = MeshSimplifier.Simplify(source, budget, keepUVs: false);
                 _done.Enqueue((key, new Shared(source, simplified.Reduced ? simplified.Mesh : null)));
             }
             finally
@@ -117,7 +118,7 @@ internal sealed class DetailMeshes
 
     private static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.5f);
 
-    private readonly record struct Key(MeshContent Content, int Level, int Scale, bool UVs);
+    private readonly record struct Key(MeshContent Content, int Level, int Scale);
 
     private sealed class Entry(int version, MeshContent content)
     {
@@ -125,8 +126,8 @@ internal sealed class DetailMeshes
 
         public MeshContent Content { get; } = content;
 
-        /// <summary>Per level, scale and texture use: the copy, or null when it is the mesh itself.</summary>
-        public Dictionary<(int Level, int Scale, bool UVs), Mesh?> Copies { get; } = new();
+        /// <summary>Per level and scale: the copy, or null when it is the mesh itself.</summary>
+        public Dictionary<(int Level, int Scale), Mesh?> Copies { get; } = new();
     }
 
     /// <summary>The content a copy was made from (to tell hash collisions apart) and the copy (null: nothing to leave out).</summary>

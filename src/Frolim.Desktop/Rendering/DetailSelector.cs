@@ -18,6 +18,9 @@ internal sealed class DetailSelector
     /// </summary>
     public static readonly float[] LevelPixels = [float.PositiveInfinity, 40f, 20f, 10f];
 
+    // A batch turns coarser only once it is this much past a level's start, so a camera that bobs at the edge does not rebuild it every frame.
+    private const float Hysteresis = 1.1f;
+
     private readonly List<View> _views = new(4);
 
     /// <summary>Takes this frame's cameras, in a window of <paramref name="screen"/> pixels.</summary>
@@ -68,6 +71,13 @@ internal sealed class DetailSelector
         while (level + 1 < LevelPixels.Length && pixelsPerUnit <= LevelPixels[level + 1])
             level++;
         return level;
+    }
+
+    /// <summary>As <see cref="Choose(float)"/> for a batch drawn at <paramref name="current"/>: finer at once, coarser only a little past the edge.</summary>
+    public static int Choose(float pixelsPerUnit, int current)
+    {
+        int level = Choose(pixelsPerUnit);
+        return level <= current ? level : Math.Max(current, Choose(pixelsPerUnit * Hysteresis));
     }
 
     private readonly record struct View(CameraData Camera, Vector3 Position, float Scale);

@@ -23,6 +23,18 @@ internal sealed class MergeBuffers
     /// <summary>Where each vertex of the piece being appended went in the chunk.</summary>
     public int[] Remap { get; set; } = [];
 
+    /// <summary>Room for a chunk of <paramref name="vertices"/> and <paramref name="indices"/> and a piece mesh of <paramref name="pieceVertices"/>, so merging allocates nothing later.</summary>
+    public void Reserve(int vertices, int indices, int pieceVertices)
+    {
+        Positions.EnsureCapacity(vertices);
+        Normals.EnsureCapacity(vertices);
+        UVs.EnsureCapacity(vertices);
+        Colors.EnsureCapacity(vertices);
+        Indices.EnsureCapacity(indices);
+        if (Remap.Length < pieceVertices)
+            Remap = new int[Math.Max(pieceVertices, Remap.Length * 2)];
+    }
+
     public void Clear()
     {
         Positions.Clear();

@@ -7,29 +7,33 @@ namespace Frolim.Desktop.Rendering;
 /// The still pieces (renderer submeshes) that share one <see cref="StaticBatchKey"/>, merged into
 /// meshes in the root's frame of at most <see cref="MaxChunkVertices"/> vertices each (the GPU index
 /// buffers are 16-bit), so they draw in one call per chunk, each piece in its material's colour
-/// (baked into the vertex colours; the batch draws with its look's material in white). Rebuilt only
-/// when a piece joins or leaves; a piece whose material changes leaves first (see <see cref="StaticMember"/>).
-/// Each frame it draws the coarsest level of detail its distance allows (<see cref="DetailSelector"/>): the
-/// chunks of a level are merged from the pieces' simplified meshes the first time that level is drawn after a
-/// change. An emptied batch is kept for reuse under another key with its buffers and meshes.
+/// (baked into the vertex colours; the batch draws with its look's material in white). Rebuilt
+/// when a piece joins or leaves (a piece whose material changes leaves first, see <see cref="StaticMember"/>)
+/// and when the level of detail its distance allows changes (<see cref="DetailSelector"/>): far away an untextured
+/// batch merges its pieces' simplified copies (<see cref="DetailMeshes"/>), and until those are there a finer level.
+/// Pieces keep their chunk at every level and the chunks keep room for the full meshes, so changing levels in play
+/// allocates nothing. An emptied batch is kept for reuse under another key with its buffers and meshes.
 /// </summary>
 internal sealed class StaticBatch
 {
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private readonly List<StaticPiece> _pieces = new();
-    private readonly Chunks[] _levels = new Chunks[DetailSelector.LevelPixels.Length];
+    private readonly List<Mesh> _chunks = new();
+    private readonly List<int> _chunkStarts = new();
     private readonly MergeBuffers _merge;
     private readonly DetailMeshes _details;
     private Bounds _bounds;
+    private int _chunkCount;
+    private int _level;
     private bool _dirty;
+    private bool _built;
+    private bool _asked;
 
     public StaticBatch(StaticBatchKey key, Material material, MergeBuffers merge, DetailMeshes details)
     {
         _merge = merge;
         _details = details;
-        for (var l = 0; l < _levels.Length; l++)
-            _levels[l] = new Chunks();
         Reset(key, material);
     }
 
@@ -42,14 +46,13 @@ internal sealed class StaticBatch
 
     public int PieceCount => _pieces.Count;
 
-    /// <summary>How many times the merged meshes of a level were rebuilt.</summary>
+    /// <summary>How many times the merged meshes were rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
     /// <summary>The level of detail the last <see cref="Emit"/> drew.</summary>
-    public int DrawnLevel { get; private set; }
+    public int DrawnLevel => _level;
 
-    /// <summary>A merged mesh of the full-detail level.</summary>
-    public Mesh Chunk(int index) => _levels[0].Meshes[index];
+    public Mesh Chunk(int index) => _chunks[index];
 
     /// <summary>Starts over, empty, under <paramref name="key"/>.</summary>
     public void Reset(StaticBatchKey key, Material material)
@@ -57,9 +60,10 @@ internal sealed class StaticBatch
         Key = key;
         Material = material;
         _pieces.Clear();
-        foreach (Chunks level in _levels)
-            level.Count = 0;
+        _chunkCount = 0;
+        _level = 0;
         _dirty = false;
+        _built = false;
         Rebuilds = 0;
     }
 
@@ -95,42 +99,76 @@ internal sealed class StaticBatch
     }
 
     /// <summary>
-    /// Adds one draw item per chunk of the level <paramref name="detail"/> picks for the batch's place, placed by the
-    /// root's drawn matrix; a level is merged first if the pieces changed since it was last.
+    /// Adds one draw item per chunk placed by the root's drawn matrix, merged at the level of detail
+    /// <paramref name="detail"/> picks for the batch's place (rebuilt first when the pieces or the level changed).
     /// </summary>
     public void Emit(RenderFrame frame, in Matrix4x4 rootToWorld, DetailSelector detail)
     {
         if (_dirty)
             Measure();
         float pixels = detail.PixelsPerUnit(Layer, _bounds.Transform(rootToWorld)) * StaticPiece.LargestScale(rootToWorld);
-        int level = DetailSelector.Choose(pixels);
-        if (!_levels[level].Built && !Ready(level))
-        {
-            // Meanwhile the coarsest level already merged, or the full one.
-            do
-                level--;
-            while (level > 0 && !_levels[level].Built);
-        }
-        Chunks chunks = _levels[level];
-        if (!chunks.Built)
-            Rebuild(level, chunks);
-        DrawnLevel = level;
-        for (var i = 0; i < chunks.Count; i++)
-            frame.Items.Add(new DrawItem(chunks.Meshes[i], 0, Material, rootToWorld, Layer, chunks.Meshes[i].Bounds.Transform(rootToWorld)));
+        int level = Textured ? 0 : DetailSelector.Choose(pixels, _level);
+        if (level > 0 && !_asked)
+            AskForCopies();
+        // Until a level's copies are all there, the coarsest one that is, or the full one.
+        while (level > 0 && !Ready(level))
+            level--;
+        if (!_built || level != _level)
+            Rebuild(level);
+        for (var i = 0; i < _chunkCount; i++)
+            frame.Items.Add(new DrawItem(_chunks[i], 0, Material, rootToWorld, Layer, _chunks[i].Bounds.Transform(rootToWorld)));
     }
 
-    /// <summary>After a change: every level to merge again, and the pieces' box.</summary>
+    /// <summary>
+    /// After a change: the pieces' box, which pieces share a chunk (by their full meshes, at every level) and room in
+    /// the chunks and the shared buffers for the full meshes.
+    /// </summary>
     private void Measure()
     {
         _dirty = false;
-        foreach (Chunks level in _levels)
-            level.Built = false;
+        _built = false;
+        _asked = false;
         _bounds = default;
+        _chunkStarts.Clear();
+        int vertices = 0, indices = 0, most = 0, mostIndices = 0, largest = 0;
         for (var p = 0; p < _pieces.Count; p++)
         {
-            Bounds box = _pieces[p].Mesh.Bounds.Transform(_pieces[p].LocalToRoot);
+            StaticPiece piece = _pieces[p];
+            Bounds box = piece.Mesh.Bounds.Transform(piece.LocalToRoot);
             _bounds = p == 0 ? box : _bounds.Encapsulate(box);
+            if (p == 0 || vertices + piece.Mesh.VertexCount > MaxChunkVertices)
+            {
+                Reserve(vertices, indices);
+                _chunkStarts.Add(p);
+                vertices = indices = 0;
+            }
+            vertices += piece.Mesh.VertexCount;
+            indices += piece.Mesh.GetTriangles(piece.Submesh).Length;
+            most = Math.Max(most, vertices);
+            mostIndices = Math.Max(mostIndices, indices);
+            largest = Math.Max(largest, piece.Mesh.VertexCount);
         }
+        Reserve(vertices, indices);
+        _merge.Reserve(most, mostIndices, largest);
+    }
+
+    /// <summary>Room in the chunk the pieces measured so far fill (none before the first).</summary>
+    private void Reserve(int vertices, int indices)
+    {
+        int chunk = _chunkStarts.Count - 1;
+        if (chunk < 0)
+            return;
+        while (_chunks.Count <= chunk)
+            _chunks.Add(new Mesh("Static batch"));
+        _chunks[chunk].Reserve(vertices, indices, colors: true);
+    }
+
+    /// <summary>Asks the worker for every coarser copy of every piece at once, so coming nearer finds them there.</summary>
+    private void AskForCopies()
+    {
+        _asked = true;
+        for (var level = 1; level < DetailSelector.LevelPixels.Length; level++)
+            Ready(level);
     }
 
     /// <summary>True when every piece's copy for <paramref name="level"/> is there (asking the worker for those that are not).</summary>
@@ -138,26 +176,31 @@ internal sealed class StaticBatch
     {
         var ready = true;
         foreach (StaticPiece piece in _pieces)
-            ready &= _details.TryGet(piece.Mesh, level, piece.Scale, Textured, out _);
+            ready &= _details.TryGet(piece.Mesh, level, piece.Scale, out _);
         return ready;
     }
 
     private bool Textured => Material.MainTexture is not null;
 
-    private void Rebuild(int level, Chunks chunks)
+    private void Rebuild(int level)
     {
         Rebuilds++;
-        chunks.Built = true;
-        chunks.Count = 0;
-        _merge.Clear();
-        foreach (StaticPiece piece in _pieces)
+        _built = true;
+        _level = level;
+        _chunkCount = 0;
+        for (var c = 0; c < _chunkStarts.Count; c++)
         {
-            _details.TryGet(piece.Mesh, level, piece.Scale, Textured, out Mesh mesh);
-            if (_merge.Positions.Count + mesh.VertexCount > MaxChunkVertices)
-                Flush(chunks);
-            Append(piece, mesh);
+            _merge.Clear();
+            int end = c + 1 < _chunkStarts.Count ? _chunkStarts[c + 1] : _pieces.Count;
+            for (int p = _chunkStarts[c]; p < end; p++)
+            {
+                StaticPiece piece = _pieces[p];
+                _details.TryGet(piece.Mesh, level, piece.Scale, out Mesh mesh);
+                Append(piece, mesh);
+            }
+            Flush();
         }
-        Flush(chunks);
+        _merge.Clear();
     }
 
     /// <summary>Appends the vertices the piece's submesh uses, in world space, and its triangles.</summary>
@@ -190,31 +233,15 @@ internal sealed class StaticBatch
         }
     }
 
-    private void Flush(Chunks chunks)
+    private void Flush()
     {
         if (_merge.Indices.Count == 0)
-        {
-            _merge.Clear();
             return;
-        }
-        if (chunks.Count == chunks.Meshes.Count)
-            chunks.Meshes.Add(new Mesh("Static batch"));
-        Mesh chunk = chunks.Meshes[chunks.Count++];
+        Mesh chunk = _chunks[_chunkCount++];
         chunk.SetVertices(_merge.Positions);
         chunk.SetNormals(_merge.Normals);
         chunk.SetUVs(_merge.UVs);
         chunk.SetColors(_merge.Colors);
         chunk.SetTriangles(_merge.Indices);
-        _merge.Clear();
-    }
-
-    /// <summary>The merged meshes of one level of detail; the meshes stay for reuse when the count drops.</summary>
-    private sealed class Chunks
-    {
-        public List<Mesh> Meshes { get; } = new();
-
-        public int Count { get; set; }
-
-        public bool Built { get; set; }
     }
 }

@@ -30,7 +30,8 @@ public sealed class FarDetailTests : CollectedSceneTests
         DrawItem far = Assert.Single(_frame.Items);
         Assert.Equal(DetailSelector.LevelPixels.Length - 1, _source.Static.Find(_ground, 0)!.DrawnLevel);
         Assert.InRange(far.Mesh.TriangleCount, 2, 2 * Tile().TriangleCount / 4);
-        Assert.Equal(1, _source.Static.Details.Simplified);
+        // Every coarser level of the one content the two tiles share, asked for at once.
+        Assert.Equal(Coarser, _source.Static.Details.Simplified);
         // The box shrinks by no more than the copy strays from the surface: half a pixel at this level's scale.
         float budget = DetailSelector.MaxPixelError / DetailSelector.LevelPixels[^1];
         AssertBoxNear(Expected(), far.Bounds, budget * MathF.Sqrt(3f));
@@ -54,12 +55,12 @@ public sealed class FarDetailTests : CollectedSceneTests
 
         Collect(StaticBatcher.StillFramesToBatch);
         StaticBatch batch = _source.Static.Find(_ground, 0)!;
-        if (_source.Static.Details.Simplified < 2)
-            Assert.Equal(0, batch.DrawnLevel);
+        if (_source.Static.Details.Simplified < 2 * Coarser)
+            Assert.NotEqual(DetailSelector.LevelPixels.Length - 1, batch.DrawnLevel);
 
         _source.Static.Details.FinishPending();
         Collect(1);
-        Assert.Equal(2, _source.Static.Details.Simplified);
+        Assert.Equal(2 * Coarser, _source.Static.Details.Simplified);
         Assert.Equal(DetailSelector.LevelPixels.Length - 1, batch.DrawnLevel);
         Assert.True(_frame.Items.Sum(item => item.Mesh.TriangleCount) < 2 * Tile().TriangleCount / 4);
     }
@@ -77,6 +78,8 @@ public sealed class FarDetailTests : CollectedSceneTests
         Assert.Equal(Tile().TriangleCount, Assert.Single(_frame.Items).Mesh.TriangleCount);
         Assert.Equal(0, _source.Static.Details.Simplified);
     }
+
+    private static int Coarser => DetailSelector.LevelPixels.Length - 1;
 
     private static Bounds Expected() => Bounds.FromMinMax(new Vector3(-9.5f, -0.3f, 195.05f), new Vector3(9.5f, 0.3f, 204.95f));
 
