@@ -20,8 +20,9 @@ public sealed unsafe class GlyphAtlas
     private const int Gap = 2;
 
     private readonly FontChain _chain;
-    private readonly Dictionary<int, GlyphEntry> _glyphs = new();
-    private readonly Dictionary<int, float> _advances = new();
+    // Room for the glyphs of a few alphabets: growing mid-play would copy the table.
+    private readonly Dictionary<int, GlyphEntry> _glyphs = new(1024);
+    private readonly Dictionary<int, float> _advances = new(1024);
     private readonly HashSet<int> _reported = new();
     private readonly List<int>[] _pending;
     private readonly List<int> _wanted = new();
@@ -90,6 +91,15 @@ public sealed unsafe class GlyphAtlas
         }
         if (_wanted.Count > 0)
             Load(_wanted);
+    }
+
+    /// <summary>Loads the printable ASCII characters now: the scores, counters and captions of play then draw no glyph for the first time.</summary>
+    public void EnsureAscii()
+    {
+        Span<char> ascii = stackalloc char['~' - ' ' + 1];
+        for (var i = 0; i < ascii.Length; i++)
+            ascii[i] = (char)(' ' + i);
+        Ensure(ascii);
     }
 
     /// <summary>The glyph of <paramref name="codepoint"/>, loaded now if it is not in yet.</summary>

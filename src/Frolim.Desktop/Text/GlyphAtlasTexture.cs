@@ -12,7 +12,8 @@ internal sealed unsafe class GlyphAtlasTexture : IDisposable
     private readonly GlyphAtlas _atlas;
     private Texture2D _texture;
     private int _version = -1;
-    private ushort[] _scratch = new ushort[4096];
+    // One row of the largest atlas: new glyphs go up in bands of whole rows, so it never has to grow.
+    private readonly ushort[] _scratch = new ushort[GlyphAtlas.MaxSize];
 
     public GlyphAtlasTexture(GlyphAtlas atlas) => _atlas = atlas;
 
@@ -61,11 +62,14 @@ internal sealed unsafe class GlyphAtlasTexture : IDisposable
     {
         if (w <= 0 || h <= 0)
             return;
-        if (_scratch.Length < w * h)
-            _scratch = new ushort[Math.Max(w * h, _scratch.Length * 2)];
-        Fill(_scratch, x, y, w, h);
-        fixed (ushort* data = _scratch)
-            Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, w, h), data);
+        int rows = Math.Max(1, _scratch.Length / w);
+        for (var top = y; top < y + h; top += rows)
+        {
+            int band = Math.Min(rows, y + h - top);
+            Fill(_scratch, x, top, w, band);
+            fixed (ushort* data = _scratch)
+                Raylib.UpdateTextureRec(_texture, new Rectangle(x, top, w, band), data);
+        }
     }
 
     /// <summary>Grey 255 with the coverage as alpha, row by row from (x, y).</summary>

@@ -24,6 +24,7 @@ public sealed class RenderSession : IDisposable
         Source = new SceneRenderSource(scene);
         Renderer = new SceneRenderer();
         Text = new TextDrawer(new GlyphAtlas(HostText.LoadChain()));
+        Text.Atlas.EnsureAscii();
         _ui = new UIRenderer(Text, Renderer.Textures);
     }
 

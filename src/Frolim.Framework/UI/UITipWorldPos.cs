@@ -22,6 +22,28 @@ public sealed class UITipWorldPos : UIBase
     public Camera? UICamera;
     public Text? tipTex;
 
+    // Where a new copy starts, put back when the tip closes: the next catch finds it as if just made.
+    private Vector2 _openPosition;
+    private Action? _risen;
+    private Action? _close;
+
+    /// <summary>Closed, the tip waits hidden for the next one instead of being made again.</summary>
+    public override int CloseType => 1;
+
+    protected override void OnCreated() => _openPosition = moveRectTran?.AnchoredPosition ?? Vector2.Zero;
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        CancelInvokes();
+        if (Entity.Scene is { } scene)
+            TweenEngine.Of(scene).KillTarget(this);
+        target = null;
+        v = Vector2.Zero;
+        if (moveRectTran is not null)
+            moveRectTran.AnchoredPosition = _openPosition;
+    }
+
     public void Init(Transform? target, string text)
     {
         this.target = target;
@@ -33,13 +55,12 @@ public sealed class UITipWorldPos : UIBase
             tipTex.Value = text;
         if (moveRectTran is null || Entity.Scene is not { } scene)
             return;
-        var rect = moveRectTran;
-        var end = rect.AnchoredPosition.Y + Rise;
-        TweenEngine.Of(scene)
-            .To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y), end, RiseTime)
+        moveRectTran.TweenAnchorPosY(moveRectTran.AnchoredPosition.Y + Rise, RiseTime)
             .LinkTo(this)
-            .OnCompleted(() => ComponentEx.Wait(this, Linger, Close));
+            .OnCompleted(_risen ??= Risen);
     }
+
+    private void Risen() => Invoke(_close ??= Close, Linger);
 
     protected override void OnActivated()
     {

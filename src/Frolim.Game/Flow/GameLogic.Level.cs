@@ -30,6 +30,7 @@ public sealed partial class GameLogic
         var main = GameMain.Ins!;
         main.TemplateComponent<GlimCurlItem>(CurlItemKey)?.PrewarmMeshes(RollMeshesPerLevel);
         PrewarmLines();
+        PrewarmEffects();
         Player = main.CreateSceneObjectPath<GlimPlayer>(PlayerKey);
         GameTask = main.CreateSceneObjectPath<GlimGameTask>(GameTaskKey);
         if (GameTask is not null)

@@ -52,6 +52,30 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_system_played_while_seeds_are_rewound_leaves_the_next_one_the_particles_it_had()
+    {
+        Vector3[] readied;
+        using (ParticleSystem.RewindSeeds())
+            readied = EmitFiveUnseeded();
+        Vector3[] next = EmitFiveUnseeded();
+
+        Assert.Equal(readied, next);
+        Assert.NotEqual(next, EmitFiveUnseeded());
+    }
+
+    /// <summary>Where the first five particles of a system that takes its seed from the run's sequence start.</summary>
+    private static Vector3[] EmitFiveUnseeded()
+    {
+        var system = new Entity("fx").AddComponent<ParticleSystem>();
+        system.EmissionRate = 0f;
+        system.Shape = ParticleShape.Sphere;
+        system.Emit(5);
+        Vector3[] positions = system.Particles.ToArray().Select(p => p.Position).ToArray();
+        system.Entity.SetActive(false);
+        return positions;
+    }
+
+    [Fact]
     public void The_count_never_grows_past_the_cap()
     {
         var system = Make(1000f, bursts: new ParticleBurst(0f, 500));

@@ -111,6 +111,27 @@ public sealed class WorldAnchoredTests : IDisposable
     }
 
     [Fact]
+    public void A_closed_tip_waits_hidden_and_comes_back_as_new_for_the_next_one()
+    {
+        var first = _mgr.CreateUIByPath<UITipWorldPos>("Game/UI/TipWorldImage")!;
+        Vector2 start = first.moveRectTran!.AnchoredPosition;
+        first.Init(new Entity("Star").Transform, "Perfect");
+        _ui.Frames(0.8f);
+        Assert.False(first.Entity.ActiveSelf);
+
+        var next = _mgr.CreateUIByPath<UITipWorldPos>("Game/UI/TipWorldImage")!;
+
+        Assert.Same(first, next);
+        Assert.True(next.Entity.ActiveSelf);
+        Assert.Equal(start, next.moveRectTran!.AnchoredPosition);
+        Assert.Null(next.target);
+        next.Init(new Entity("Bowl").Transform, "Too small");
+        _ui.Frames(0.55f);
+        Assert.Equal(start.Y + 60f, next.moveRectTran.AnchoredPosition.Y, 2);
+        Assert.Equal("Too small", next.tipTex!.Value);
+    }
+
+    [Fact]
     public void The_relay_is_attached_once_and_relays_pointer_notifications_but_no_press()
     {
         var panel = new Entity("Pad", _ui.Scene.FindRoot("Canvas")!).AddComponent<Image>().Entity;

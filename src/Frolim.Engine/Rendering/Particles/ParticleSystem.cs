@@ -312,8 +312,32 @@ public sealed class ParticleSystem : Component
         p.Size = SizeOverLifetimeEnabled ? p.StartSize * (SizeOverLifetimeStart + (SizeOverLifetimeEnd - SizeOverLifetimeStart) * t) : p.StartSize;
     }
 
+    /// <summary>
+    /// Until disposed, systems that start playing take seeds the run's sequence then takes again: copies readied
+    /// and hidden with a level leave the particles of play as they would be without them.
+    /// </summary>
+    public static SeedRewind RewindSeeds() => new(s_seeds.Value);
+
+    public readonly struct SeedRewind : IDisposable
+    {
+        private readonly SeedCounter _counter;
+        private readonly uint _count;
+
+        internal SeedRewind(SeedCounter counter)
+        {
+            _counter = counter;
+            _count = counter.Count;
+        }
+
+        public void Dispose()
+        {
+            if (_counter is not null)
+                _counter.Count = _count;
+        }
+    }
+
     /// <summary>Seeds systems that set none, in order of creation, so a run repeats its particles.</summary>
-    private sealed class SeedCounter
+    internal sealed class SeedCounter
     {
         public uint Count;
     }
