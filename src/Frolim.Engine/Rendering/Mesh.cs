@@ -26,6 +26,7 @@ public sealed class Mesh
     private Bounds _bounds;
     private bool _boundsDirty;
     private bool _normalsDirty;
+    private IMeshSource? _pendingFill;
 
     public Mesh(string name = "Mesh")
     {
@@ -36,28 +37,53 @@ public sealed class Mesh
     public string Name { get; set; }
 
     /// <summary>Increments on every change of geometry, attributes or bounds.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            ResolveFill();
+            return _version;
+        }
+    }
+
+    private int _version;
 
     /// <summary>The box around every vertex, kept current as the vertices change (zero box when there are none).</summary>
     public Bounds Bounds
     {
         get
         {
+            ResolveFill();
             if (_boundsDirty)
                 MeasureBounds();
             return _bounds;
         }
     }
 
-    public int VertexCount => _vertexCount;
+    public int VertexCount
+    {
+        get
+        {
+            ResolveFill();
+            return _vertexCount;
+        }
+    }
 
-    public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<Vector3> Vertices
+    {
+        get
+        {
+            ResolveFill();
+            return _vertices.AsSpan(0, _vertexCount);
+        }
+    }
 
     /// <summary>Empty, or one normal per vertex.</summary>
     public ReadOnlySpan<Vector3> Normals
     {
         get
         {
+            ResolveFill();
             if (_normalsDirty)
                 SumNormals();
             return _normals.AsSpan(0, _normalCount);
@@ -65,18 +91,37 @@ public sealed class Mesh
     }
 
     /// <summary>Empty, or one texture coordinate per vertex.</summary>
-    public ReadOnlySpan<Vector2> UVs => _uvs.AsSpan(0, _uvCount);
+    public ReadOnlySpan<Vector2> UVs
+    {
+        get
+        {
+            ResolveFill();
+            return _uvs.AsSpan(0, _uvCount);
+        }
+    }
 
     /// <summary>Empty, or one colour per vertex.</summary>
-    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
+    public ReadOnlySpan<Color> Colors
+    {
+        get
+        {
+            ResolveFill();
+            return _colors.AsSpan(0, _colorCount);
+        }
+    }
 
     /// <summary>Number of index lists (one per material slot); at least 1.</summary>
     public int SubmeshCount
     {
-        get => _submeshes.Count;
+        get
+        {
+            ResolveFill();
+            return _submeshes.Count;
+        }
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            ResolveFill();
             while (_submeshes.Count < value)
             {
                 _submeshes.Add([]);
@@ -87,7 +132,7 @@ public sealed class Mesh
                 _submeshes.RemoveRange(value, _submeshes.Count - value);
                 _submeshCounts.RemoveRange(value, _submeshCounts.Count - value);
             }
-            Version++;
+            _version++;
         }
     }
 
@@ -96,6 +141,7 @@ public sealed class Mesh
     {
         get
         {
+            ResolveFill();
             var n = 0;
             for (var i = 0; i < _submeshCounts.Count; i++)
                 n += _submeshCounts[i];
@@ -105,6 +151,7 @@ public sealed class Mesh
 
     public ReadOnlySpan<int> GetTriangles(int submesh = 0)
     {
+        ResolveFill();
         CheckSubmesh(submesh);
         return _submeshes[submesh].AsSpan(0, _submeshCounts[submesh]);
     }
@@ -116,6 +163,7 @@ public sealed class Mesh
     [OverloadResolutionPriority(1)]
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
+        ResolveFill();
         CopyInto(ref _vertices, vertices);
         var shrunk = vertices.Length < _vertexCount;
         _vertexCount = vertices.Length;
@@ -135,41 +183,45 @@ public sealed class Mesh
             if (!IndicesInRange(GetTriangles(s)))
                 _submeshCounts[s] = 0;
         }
-        Version++;
+        _version++;
     }
 
     [OverloadResolutionPriority(1)]
     public void SetNormals(ReadOnlySpan<Vector3> normals)
     {
+        ResolveFill();
         CheckAttributeLength(normals.Length, "normals");
         CopyInto(ref _normals, normals);
         _normalCount = normals.Length;
         _normalsDirty = false;
-        Version++;
+        _version++;
     }
 
     [OverloadResolutionPriority(1)]
     public void SetUVs(ReadOnlySpan<Vector2> uvs)
     {
+        ResolveFill();
         CheckAttributeLength(uvs.Length, "UVs");
         CopyInto(ref _uvs, uvs);
         _uvCount = uvs.Length;
-        Version++;
+        _version++;
     }
 
     [OverloadResolutionPriority(1)]
     public void SetColors(ReadOnlySpan<Color> colors)
     {
+        ResolveFill();
         CheckAttributeLength(colors.Length, "colours");
         CopyInto(ref _colors, colors);
         _colorCount = colors.Length;
-        Version++;
+        _version++;
     }
 
     /// <summary>Sets one submesh's index list (three per triangle, each below <see cref="VertexCount"/>).</summary>
     [OverloadResolutionPriority(1)]
     public void SetTriangles(ReadOnlySpan<int> indices, int submesh = 0)
     {
+        ResolveFill();
         CheckSubmesh(submesh);
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"Mesh '{Name}': index count {indices.Length} is not a multiple of 3.", nameof(indices));
@@ -179,7 +231,7 @@ public sealed class Mesh
         CopyInto(ref buffer, indices);
         _submeshes[submesh] = buffer;
         _submeshCounts[submesh] = indices.Length;
-        Version++;
+        _version++;
     }
 
     /// <summary>List forms of the setters, for buffers a caller refills every rebuild.</summary>
@@ -196,6 +248,7 @@ public sealed class Mesh
     /// <summary>Removes all geometry and keeps one empty submesh; buffers are kept for reuse.</summary>
     public void Clear()
     {
+        _pendingFill = null;
         _vertexCount = _normalCount = _uvCount = _colorCount = 0;
         _normalsDirty = false;
         for (var s = 0; s < _submeshCounts.Count; s++)
@@ -233,11 +286,12 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
+        ResolveFill();
         if (_normals.Length < _vertexCount)
             _normals = new Vector3[Math.Max(_vertexCount, _normals.Length * 2)];
         _normalCount = _vertexCount;
         _normalsDirty = true;
-        Version++;
+        _version++;
     }
 
     private void SumNormals()
@@ -271,8 +325,9 @@ public sealed class Mesh
     /// <summary>Bounds of all vertices (zero box at the origin when there are none), measured when next read.</summary>
     public void RecalculateBounds()
     {
+        ResolveFill();
         _boundsDirty = true;
-        Version++;
+        _version++;
     }
 
     private void MeasureBounds()
@@ -292,6 +347,29 @@ public sealed class Mesh
             max = Vector3.Max(max, v);
         }
         _bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// Has <paramref name="source"/> fill the mesh when anything next reads or changes it, in place of whatever an
+    /// earlier call still owed: a mesh rebuilt in every step but drawn at most once a frame, or never without a
+    /// window, is built only for what is drawn. Reading <see cref="Version"/> fills it too, so a host that
+    /// compares versions uploads the filled geometry.
+    /// </summary>
+    public void FillWhenRead(IMeshSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _pendingFill = source;
+    }
+
+    /// <summary>Whether a fill asked for by <see cref="FillWhenRead"/> is still owed.</summary>
+    public bool FillPending => _pendingFill is not null;
+
+    private void ResolveFill()
+    {
+        if (_pendingFill is not { } source)
+            return;
+        _pendingFill = null;
+        source.Fill(this);
     }
 
     private void CheckAttributeLength(int length, string what)

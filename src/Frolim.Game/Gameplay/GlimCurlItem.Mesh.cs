@@ -32,6 +32,7 @@ public sealed partial class GlimCurlItem
     [CloneSkip] private float _builtBegin;
     [CloneSkip] private float _builtEnd;
     [CloneSkip] private float _builtLip;
+    [CloneSkip] private RibbonShading _builtShading;
 
     /// <summary>Rings of gameplay's largest spiral, the hull of the largest throw: a push grows while its radius is at most <see cref="MaxRadius"/>.</summary>
     public int HullRings => (int)((MaxRadius + MathF.Abs(addRadius)) * details) + 2;
@@ -69,16 +70,26 @@ public sealed partial class GlimCurlItem
         target.RecalculateNormals();
     }
 
+    /// <summary>
+    /// Takes the ribbon's shape and light as they are now; the mesh is filled from them only when it is next read,
+    /// for drawing: a pushed roll is rebuilt in every step but drawn at most once a frame, and never headless.
+    /// </summary>
     private void BuildRibbon(float begin, float end, float lip)
     {
-        AddRibbon(begin, end, lip, Verts, Uvs, Tris, Colors);
         mesh ??= NewMesh();
-        LoadBuffers(mesh);
         _built = true;
         _builtBegin = begin;
         _builtEnd = end;
         _builtLip = lip;
+        _builtShading = RibbonShading.For(Transform);
         _shadedAs = Transform.Rotation;
+        mesh.FillWhenRead(this);
+    }
+
+    void IMeshSource.Fill(Mesh target)
+    {
+        AddRibbon(_builtBegin, _builtEnd, _builtLip, _builtShading, Verts, Uvs, Tris, Colors);
+        LoadBuffers(target);
     }
 
     /// <summary>
@@ -89,9 +100,7 @@ public sealed partial class GlimCurlItem
     {
         if (!_built || mesh is null || MathF.Abs(Quaternion.Dot(_shadedAs, Transform.Rotation)) > ReshadeTurn)
             return;
-        AddRibbon(_builtBegin, _builtEnd, _builtLip, Verts, Uvs, Tris, Colors);
-        mesh.SetColors(CollectionsMarshal.AsSpan(Colors));
-        _shadedAs = Transform.Rotation;
+        BuildRibbon(_builtBegin, _builtEnd, _builtLip);
     }
 
     // Cosine of half the turn (about 2.5 degrees) after which the painted light is redone.

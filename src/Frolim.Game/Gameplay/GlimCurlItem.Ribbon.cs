@@ -74,8 +74,8 @@ public sealed partial class GlimCurlItem
     /// beneath, and up to <see cref="DrawnTurns"/> thin turns within; rings are fixed to the cream, so ridges and
     /// flecks roll over the top as it grows. Caps close the core and the edge, a disc of cream the core's ends.
     /// </summary>
-    private void AddRibbon(float begin, float end, float lip, List<Vector3> verts, List<Vector2> uvs, List<int> tris,
-        List<Color> colors)
+    private void AddRibbon(float begin, float end, float lip, in RibbonShading shading, List<Vector3> verts,
+        List<Vector2> uvs, List<int> tris, List<Color> colors)
     {
         verts.Clear();
         uvs.Clear();
@@ -92,7 +92,6 @@ public sealed partial class GlimCurlItem
         // The cream's own coordinate at the open edge: it moves on as the roll grows, carrying the rings with it.
         var sheet = laid * addOffset * MathF.Tau / DrawnPitch;
         var step = MathF.Tau / details;
-        var shading = RibbonShading.For(Transform);
         var overTurn = length >= MathF.Tau;
         var palette = _palette;
         var firstIndex = (int)MathF.Ceiling((sheet - length) / step);

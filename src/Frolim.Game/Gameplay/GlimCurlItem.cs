@@ -13,7 +13,7 @@ namespace Frolim.Game;
 /// An ice-cream roll: pushed by the vehicle it grows (its mesh is a spiral strip that gains turns) and earns
 /// points with a rising multiplier; thrown, it becomes a physics body that a bowl can catch.
 /// </summary>
-public sealed partial class GlimCurlItem : Component
+public sealed partial class GlimCurlItem : Component, IMeshSource
 {
     public const float MaxRadius = 15f;
     public const float FullSizeSpin = -50f;

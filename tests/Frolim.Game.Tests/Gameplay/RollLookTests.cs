@@ -46,6 +46,38 @@ public sealed class RollLookTests : IDisposable
         Assert.InRange(angle, GlimCurlItem.LipAngle - 0.05f, GlimCurlItem.LipAngle + 0.05f);
     }
 
+    [Theory]
+    [InlineData(12)]
+    [InlineData(120)]
+    public void A_roll_drawn_only_now_and_then_shows_what_one_read_every_step_shows(int steps)
+    {
+        (Vector3[] Shape, Color[] Colours) Drawn(bool readEveryStep, bool moveCameraBeforeDrawing)
+        {
+            using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty", "TEmpty");
+            world.Play();
+            GameplayWorld.Press(true);
+            for (var step = 0; step < steps; step++)
+            {
+                world.Steps(1);
+                if (readEveryStep && world.Logic.CurlItems is [{ mesh: { } drawn }])
+                    _ = drawn.Vertices;
+            }
+            var mesh = Assert.Single(world.Logic.CurlItems!).mesh!;
+            Assert.Equal(!readEveryStep, mesh.FillPending);
+            // The step's light is the one drawn, however the camera has moved on since.
+            if (moveCameraBeforeDrawing)
+                Camera.Main!.Transform.Position += new Vector3(6f, -3f, 4f);
+            return (mesh.Vertices.ToArray(), mesh.Colors.ToArray());
+        }
+
+        var everyStep = Drawn(readEveryStep: true, moveCameraBeforeDrawing: false);
+        var once = Drawn(readEveryStep: false, moveCameraBeforeDrawing: true);
+
+        Assert.NotEmpty(once.Shape);
+        Assert.Equal(everyStep.Shape, once.Shape);
+        Assert.Equal(everyStep.Colours, once.Colours);
+    }
+
     [Fact]
     public void The_sheet_lies_on_the_ground_ahead_of_the_pushed_roll_and_goes_with_the_throw()
     {
