@@ -6,7 +6,8 @@ namespace Frolim.Bench.Storage;
 /// <summary>
 /// Single sets on a file store as the game makes them in a frame (kept in memory, written behind), and a
 /// save point: three sets and the transaction that writes them. Save points are seconds apart in play, so
-/// each one starts after the previous one's background checkpoint has finished.
+/// each one starts after the previous one's background checkpoint has finished; at a screen change they come
+/// one after another, while the last one's checkpoint still runs.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PreferencesBenchmarkConfig))]
@@ -47,6 +48,16 @@ public class PreferencesBenchmarks
 
     [Benchmark]
     public void SavePoint()
+    {
+        _prefs.SetInt("UserGold", ++_next);
+        _prefs.SetInt("CurrentTaskIndex", _next & 31);
+        _prefs.SetString("PlayerName", _names[_next & 15]);
+        _prefs.Save();
+    }
+
+    /// <summary>The same save point straight after the last one, as a screen change makes them, its checkpoint still syncing.</summary>
+    [Benchmark]
+    public void SavePointRightAfterAnother()
     {
         _prefs.SetInt("UserGold", ++_next);
         _prefs.SetInt("CurrentTaskIndex", _next & 31);

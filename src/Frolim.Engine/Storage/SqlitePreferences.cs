@@ -8,6 +8,8 @@ namespace Frolim.Engine.Storage;
 /// the frame that sets a value never waits for a disk. <see cref="Save"/> is a save point: everything changed
 /// is written in one transaction, committed before it returns, so it survives a killed process; right after,
 /// a background checkpoint folds the log into the main file with an fsync, so it also survives a power cut.
+/// The checkpoint has a connection of its own (<see cref="StoreCheckpointer"/>): the next save point commits
+/// while it syncs instead of waiting for it.
 /// Changes that no save point follows are written behind the same way once the store has been idle for a
 /// short while.
 /// </summary>
@@ -46,7 +48,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _checkpoint;
+    private readonly StoreCheckpointer _checkpointer;
     private long _lastChange;
     private bool _idleArmed;
     private bool _batchInFlight;
@@ -95,7 +97,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         _delete = Prepare("DELETE FROM prefs WHERE key = $key");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Prepare("DELETE FROM prefs");
-        _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+        _checkpointer = new StoreCheckpointer(FilePath, busyTimeout ?? DefaultBusyTimeout);
         _idleTimer = new Timer(_ => OnIdleTimer());
     }
 
@@ -189,8 +191,9 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
             _closed = true;
             if (_failures.Current is not null)
                 EngineLog.Error($"Preferences store '{FilePath}': closed with changes that could not be saved ({_failures.Summary()}).");
-            foreach (var command in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint })
+            foreach (var command in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll })
                 command.Dispose();
+            _checkpointer.Dispose();
             // Closing the last connection checkpoints and removes the WAL.
             _connection.Dispose();
             _fileLock.Dispose();
@@ -222,6 +225,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
 
     private void OnIdleTimer()
     {
+        bool checkpoint;
         lock (_disk)
         {
             if (_closed)
@@ -237,11 +241,16 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
             }
             if (writeNow)
                 WritePending();
-            if (_checkpointWanted)
-            {
-                _checkpointWanted = false;
-                Checkpoint();
-            }
+            checkpoint = _checkpointWanted;
+            _checkpointWanted = false;
+        }
+        // Outside the write lock: a save point in the meantime commits while the checkpoint syncs.
+        if (!checkpoint || _checkpointer.Run() is not { } refused)
+            return;
+        lock (_disk)
+        {
+            if (!_closed)
+                _failures.Failed(refused);
         }
     }
 
@@ -305,20 +314,6 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         catch (SqliteException e)
         {
             EngineLog.Error($"Preferences store '{FilePath}': could not roll back a failed write: {e.Message}");
-        }
-    }
-
-    private void Checkpoint()
-    {
-        try
-        {
-            using var reader = _checkpoint.ExecuteReader();
-            if (reader.Read() && reader.GetInt64(0) != 0)
-                EngineLog.Warning($"Preferences store '{FilePath}': checkpoint incomplete (file busy).");
-        }
-        catch (SqliteException e)
-        {
-            _failures.Failed(e);
         }
     }
 

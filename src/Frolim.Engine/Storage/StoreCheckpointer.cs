@@ -1,0 +1,98 @@
+using Microsoft.Data.Sqlite;
+
+namespace Frolim.Engine.Storage;
+
+/// <summary>
+/// Folds the store's log into its main file on a connection of its own, so a save point never waits for the
+/// fsyncs of the checkpoint the save before it started. A passive pass copies and syncs alongside any writer;
+/// a truncating pass then empties the log, holding the writers off only for what came in meanwhile.
+/// </summary>
+internal sealed class StoreCheckpointer : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly TimeSpan _busyTimeout;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _passive;
+    private SqliteCommand? _truncate;
+    private bool _closed;
+
+    public StoreCheckpointer(string path, TimeSpan busyTimeout)
+    {
+        _path = path;
+        _busyTimeout = busyTimeout;
+    }
+
+    /// <summary>Checkpoints the log; the refusal when the disk refused it, else null. Opens its connection on first use.</summary>
+    public SqliteException? Run()
+    {
+        lock (_gate)
+        {
+            if (_closed)
+                return null;
+            try
+            {
+                _connection ??= Open();
+                _passive ??= Prepare(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+                _truncate ??= Prepare(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+                Execute(_passive);
+                if (Execute(_truncate))
+                    EngineLog.Warning($"Preferences store '{_path}': checkpoint incomplete (file busy).");
+                return null;
+            }
+            catch (SqliteException e)
+            {
+                return e;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _closed = true;
+            _passive?.Dispose();
+            _truncate?.Dispose();
+            _connection?.Dispose();
+        }
+    }
+
+    private SqliteConnection Open()
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = _path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(_busyTimeout.TotalSeconds)),
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            StoreOpening.Execute(connection, $"PRAGMA busy_timeout = {(long)_busyTimeout.TotalMilliseconds}");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
+    }
+
+    /// <summary>Runs one checkpoint; true when it could not finish because the log was in use.</summary>
+    private static bool Execute(SqliteCommand checkpoint)
+    {
+        using var reader = checkpoint.ExecuteReader();
+        return reader.Read() && reader.GetInt64(0) != 0;
+    }
+}
