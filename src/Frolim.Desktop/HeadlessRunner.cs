@@ -20,7 +20,7 @@ public sealed class HeadlessRunner
     {
         _options = options;
         _hooks = hooks ?? new RunHooks();
-        Scene = new Scene(_clock);
+        Scene = new Scene(_clock) { IsDrawn = false };
     }
 
     /// <summary>The first scene; it is <see cref="Scene.Current"/> while the run lasts.</summary>

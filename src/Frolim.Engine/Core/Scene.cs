@@ -92,6 +92,12 @@ public sealed partial class Scene
     /// <summary>True while <see cref="RunFrame"/> runs its fixed steps.</summary>
     public bool InFixedStep { get; private set; }
 
+    /// <summary>
+    /// False when nothing will ever draw the scene (a headless run): work that only makes a picture, and that
+    /// nothing else reads, may be left out. True by default, as in a window and in tests.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     public IReadOnlyList<ISceneSystem> Systems => _systems;
 
     /// <summary>Adds a subsystem; it joins every stage of the frame whose interface it implements.</summary>

@@ -9,7 +9,8 @@ namespace Frolim.Engine.Storage;
 /// is written in one transaction, committed before it returns, so it survives a killed process; right after,
 /// a background checkpoint folds the log into the main file with an fsync, so it also survives a power cut.
 /// The checkpoint has a connection of its own (<see cref="StoreCheckpointer"/>): the next save point commits
-/// while it syncs instead of waiting for it.
+/// while it copies and syncs instead of waiting for it; only emptying the log, which has nothing left to sync
+/// then, takes the write lock.
 /// Changes that no save point follows are written behind the same way once the store has been idle for a
 /// short while.
 /// </summary>
@@ -53,6 +54,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     private bool _idleArmed;
     private bool _batchInFlight;
     private bool _checkpointWanted;
+    private long _commits;
     private bool _disposed;
     private bool _closed;
 
@@ -226,6 +228,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
     private void OnIdleTimer()
     {
         bool checkpoint;
+        long commits;
         lock (_disk)
         {
             if (_closed)
@@ -243,13 +246,22 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
                 WritePending();
             checkpoint = _checkpointWanted;
             _checkpointWanted = false;
+            commits = _commits;
         }
-        // Outside the write lock: a save point in the meantime commits while the checkpoint syncs.
-        if (!checkpoint || _checkpointer.Run() is not { } refused)
+        if (!checkpoint)
             return;
+        // Outside the write lock: a save point in the meantime commits while the log is copied and synced.
+        var refused = _checkpointer.Copy();
         lock (_disk)
         {
-            if (!_closed)
+            if (_closed)
+                return;
+            // Emptying the log holds writers off, so it waits here rather than in SQLite's busy sleeps, and only
+            // when no commit came during the copy: it has nothing to sync then. A commit that came has its own
+            // checkpoint on the way.
+            if (refused is null && _commits == commits)
+                refused = _checkpointer.Empty();
+            if (refused is not null)
                 _failures.Failed(refused);
         }
     }
@@ -283,6 +295,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
                 }
             }
             _commit.ExecuteNonQuery();
+            _commits++;
             _checkpointWanted = true;
             _failures.Succeeded();
         }

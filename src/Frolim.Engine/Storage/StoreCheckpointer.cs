@@ -4,8 +4,8 @@ namespace Frolim.Engine.Storage;
 
 /// <summary>
 /// Folds the store's log into its main file on a connection of its own, so a save point never waits for the
-/// fsyncs of the checkpoint the save before it started. A passive pass copies and syncs alongside any writer;
-/// a truncating pass then empties the log, holding the writers off only for what came in meanwhile.
+/// fsyncs of the checkpoint the save before it started: <see cref="Copy"/> copies and syncs alongside any
+/// writer, <see cref="Empty"/> then empties the log, which holds writers off while it runs.
 /// </summary>
 internal sealed class StoreCheckpointer : IDisposable
 {
@@ -23,29 +23,11 @@ internal sealed class StoreCheckpointer : IDisposable
         _busyTimeout = busyTimeout;
     }
 
-    /// <summary>Checkpoints the log; the refusal when the disk refused it, else null. Opens its connection on first use.</summary>
-    public SqliteException? Run()
-    {
-        lock (_gate)
-        {
-            if (_closed)
-                return null;
-            try
-            {
-                _connection ??= Open();
-                _passive ??= Prepare(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
-                _truncate ??= Prepare(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-                Execute(_passive);
-                if (Execute(_truncate))
-                    EngineLog.Warning($"Preferences store '{_path}': checkpoint incomplete (file busy).");
-                return null;
-            }
-            catch (SqliteException e)
-            {
-                return e;
-            }
-        }
-    }
+    /// <summary>Copies what the log holds into the main file and syncs it; the refusal when the disk refused it, else null.</summary>
+    public SqliteException? Copy() => Run(passive: true);
+
+    /// <summary>Empties a log already copied, giving its room back; the refusal when the disk refused it, else null.</summary>
+    public SqliteException? Empty() => Run(passive: false);
 
     public void Dispose()
     {
@@ -55,6 +37,30 @@ internal sealed class StoreCheckpointer : IDisposable
             _passive?.Dispose();
             _truncate?.Dispose();
             _connection?.Dispose();
+        }
+    }
+
+    private SqliteException? Run(bool passive)
+    {
+        lock (_gate)
+        {
+            if (_closed)
+                return null;
+            try
+            {
+                _connection ??= Open();
+                var checkpoint = passive
+                    ? _passive ??= Prepare(_connection, "PRAGMA wal_checkpoint(PASSIVE)")
+                    : _truncate ??= Prepare(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+                using var reader = checkpoint.ExecuteReader();
+                if (!passive && reader.Read() && reader.GetInt64(0) != 0)
+                    EngineLog.Warning($"Preferences store '{_path}': checkpoint incomplete (file busy).");
+                return null;
+            }
+            catch (SqliteException e)
+            {
+                return e;
+            }
         }
     }
 
@@ -87,12 +93,5 @@ internal sealed class StoreCheckpointer : IDisposable
         command.CommandText = sql;
         command.Prepare();
         return command;
-    }
-
-    /// <summary>Runs one checkpoint; true when it could not finish because the log was in use.</summary>
-    private static bool Execute(SqliteCommand checkpoint)
-    {
-        using var reader = checkpoint.ExecuteReader();
-        return reader.Read() && reader.GetInt64(0) != 0;
     }
 }

@@ -19,6 +19,9 @@ public sealed class DrawLine : ResComponentBase
     public List<Vector3> Points = new();
     public LineRenderer? lineRenderer;
 
+    // Points are only appended or cleared here; the strip is handed them again only when their count moved.
+    [CloneSkip] private int _shownCount = -1;
+
     protected override void OnCreated()
     {
         // A line grows in every step it is drawn; reserved now, it never reallocates while it does.
@@ -36,6 +39,7 @@ public sealed class DrawLine : ResComponentBase
         Points.Clear();
         timer = 0f;
         lineRenderer?.SetPositions(ReadOnlySpan<Vector3>.Empty);
+        _shownCount = 0;
     }
 
     /// <summary>Offers a new position: accepted at most every <see cref="interal"/> s of real time, stored at the spacing.</summary>
@@ -68,11 +72,12 @@ public sealed class DrawLine : ResComponentBase
         if (lineRenderer is null)
             return;
         lineRenderer.SetPositions(CollectionsMarshal.AsSpan(Points));
+        _shownCount = Points.Count;
     }
 
     protected override void OnFixedStep()
     {
-        if (GameMain.Ins?.GameStatus == SBGameStatus.GameStatus.Play)
+        if (GameMain.Ins?.GameStatus == SBGameStatus.GameStatus.Play && Points.Count != _shownCount)
             UpdateLineRender();
     }
 }

@@ -21,6 +21,9 @@ public sealed class GlimSkinModel : Component
     /// <summary>Extends both wheel tracks with the ground under each wheel.</summary>
     public void FixedUpdateShaodwnOn()
     {
+        // The tracks are only seen: a run nobody watches spares their two rays a step.
+        if (Entity.Scene is { IsDrawn: false })
+            return;
         Extend(TyreLeft, ref raycastHitL, ref leftDrawLine);
         Extend(TyreRight, ref raycastHitR, ref rightDrawLine);
     }

@@ -71,4 +71,33 @@ public sealed class LineShelfTests : IDisposable
         for (var i = 0; i < first.Count; i++)
             Assert.Equal(first[i].Length(), again[i].Length(), 3);
     }
+
+    [Fact]
+    public void A_scene_nobody_draws_leaves_out_the_wheel_tracks_but_plays_and_paints_the_same()
+    {
+        (int Tracks, List<Vector3> Trail, Vector3 Vehicle, float Roll) Play(bool drawn)
+        {
+            using var world = new GameplayWorld("TEmpty", "TEmpty", "TEmpty", "TEmpty");
+            world.Scene.IsDrawn = drawn;
+            world.Play();
+            GameplayWorld.Press(true);
+            world.Steps(90);
+            var lines = Handed(world, CollisionPainter.TrailKey).Concat(Handed(world, GlimSkinModel.WheelTrackKey)).ToList();
+            // Each strip holds its line's points, however many steps added none.
+            Assert.All(lines, line => Assert.Equal(line.Points.Count, line.lineRenderer!.PositionCount));
+            var trail = Assert.Single(Handed(world, CollisionPainter.TrailKey));
+            return (Handed(world, GlimSkinModel.WheelTrackKey).Count, trail.Points.ToList(), world.Player.Transform.Position,
+                Assert.Single(world.Logic.CurlItems!).radius);
+        }
+
+        var watched = Play(drawn: true);
+        var unwatched = Play(drawn: false);
+
+        Assert.Equal(2, watched.Tracks);
+        Assert.Equal(0, unwatched.Tracks);
+        Assert.NotEmpty(unwatched.Trail);
+        Assert.Equal(watched.Trail, unwatched.Trail);
+        Assert.Equal(watched.Vehicle, unwatched.Vehicle);
+        Assert.Equal(watched.Roll, unwatched.Roll);
+    }
 }
