@@ -94,7 +94,7 @@ public sealed partial class GlimCurlItem
 
     /// <summary>
     /// A roll that is no longer pushed keeps its shape, and its painted light follows it as it tumbles or turns in
-    /// a bowl: only the colours are made again, and only once it has turned.
+    /// a bowl: the same shape is taken again with the light as it is now, and only once it has turned.
     /// </summary>
     private void ReshadeIfTurned()
     {
