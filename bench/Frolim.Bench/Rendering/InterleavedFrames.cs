@@ -110,6 +110,9 @@ internal static partial class InterleavedFrames
             VertexCensus.Write(output, way.Name, game.Session.Frame, culling: !way.Plain);
         }
         output.WriteLine($"far copies simplified: {game.Session.Source.Static.Details.Simplified}");
+        game.Session.Plain = false;
+        game.Session.Collect();
+        VertexCensus.WriteBatches(output, game.Session.Source.Static.Batches);
     }
 
     private static void Report(TextWriter output, Way[] ways, string what, int busy, int lights, int block)

@@ -39,6 +39,23 @@ internal static class VertexCensus
         }
     }
 
+    /// <summary>Each still batch: its layer, cell, the level of detail it draws and the vertices of its merged meshes at that level.</summary>
+    public static void WriteBatches(TextWriter output, IReadOnlyList<StaticBatch> batches)
+    {
+        output.WriteLine("still batches: | layer | cell | pieces | level | vertices | triangles |");
+        foreach (StaticBatch batch in batches.OrderBy(b => b.Key.Layer).ThenBy(b => b.Key.Cell.Z))
+        {
+            long vertices = 0, triangles = 0;
+            for (var i = 0; i < batch.ChunkCount; i++)
+            {
+                vertices += batch.Chunk(i).VertexCount;
+                triangles += batch.Chunk(i).TriangleCount;
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  | {batch.Layer} | {batch.Key.Cell} | {batch.PieceCount} | {batch.DrawnLevel} | {vertices} | {triangles} |"));
+        }
+    }
+
     /// <summary>The vertices a submesh's triangles use (what the vertex stage shades for it).</summary>
     private static int UsedVertices(Mesh mesh, int submesh)
     {

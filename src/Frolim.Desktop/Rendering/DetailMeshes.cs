@@ -23,6 +23,7 @@ internal sealed class DetailMeshes
     private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
     private readonly Dictionary<Key, Shared> _byContent = new();
     private readonly HashSet<Key> _asked = new();
+    private readonly Dictionary<MeshContent, Mesh> _sources = new();
     private readonly ConcurrentQueue<(Key Key, Shared Result)> _done = new();
     private int _working;
 
@@ -36,7 +37,10 @@ internal sealed class DetailMeshes
         {
             _asked.Remove(done.Key);
             if (_byContent.Count >= MaxContents)
+            {
                 _byContent.Clear();
+                _sources.Clear();
+            }
             _byContent[done.Key] = done.Result;
             Simplified++;
         }
@@ -83,7 +87,9 @@ internal sealed class DetailMeshes
 
     private void Ask(Key key, Mesh mesh)
     {
-        Mesh source = Copy(mesh);
+        // One private copy per content serves every level asked for it.
+        if (!_sources.TryGetValue(key.Content, out Mesh? source) || !MeshContent.Same(source, mesh))
+            _sources[key.Content] = source = Copy(mesh);
         float budget = DetailSelector.MaxPixelError / DetailSelector.LevelPixels[key.Level] / BucketScale(key.Scale);
         Interlocked.Increment(ref _working);
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
@@ -100,7 +106,7 @@ internal sealed class DetailMeshes
         }, null);
     }
 
-    /// <summary>A private copy for the worker, so the game may change its mesh meanwhile.</summary>
+    /// <summary>A private copy for the workers, so the game may change its mesh meanwhile; they only read it.</summary>
     private static Mesh Copy(Mesh mesh)
     {
         var copy = new Mesh(mesh.Name);
@@ -111,6 +117,8 @@ internal sealed class DetailMeshes
         copy.SubmeshCount = mesh.SubmeshCount;
         for (var s = 0; s < mesh.SubmeshCount; s++)
             copy.SetTriangles(mesh.GetTriangles(s), s);
+        // Measured here, once: the box is otherwise measured on first read, and several workers may read this copy.
+        _ = copy.Bounds;
         return copy;
     }
 

@@ -54,6 +54,9 @@ internal sealed class StaticBatch
 
     public Mesh Chunk(int index) => _chunks[index];
 
+    /// <summary>How many merged meshes the batch draws.</summary>
+    public int ChunkCount => _chunkCount;
+
     /// <summary>Starts over, empty, under <paramref name="key"/>.</summary>
     public void Reset(StaticBatchKey key, Material material)
     {

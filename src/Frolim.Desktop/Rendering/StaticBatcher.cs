@@ -45,6 +45,8 @@ internal sealed class StaticBatcher
 
     internal DetailMeshes Details => _details;
 
+    internal IReadOnlyList<StaticBatch> Batches => _batches;
+
     /// <summary>Notes the renderer for this frame; true when a batch draws it (the caller skips it).</summary>
     public bool TryBatch(MeshRenderer renderer, Mesh mesh, Transform? root)
     {
