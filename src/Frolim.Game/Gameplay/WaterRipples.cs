@@ -33,7 +33,8 @@ public sealed class WaterRipples : Component
 
     protected override void OnFrame(float dt)
     {
-        if (_restY is null)
+        // Only seen, and the rings touch nothing: a scene nobody draws leaves them still.
+        if (_restY is null || Entity.Scene is { IsDrawn: false })
             return;
         _time += dt;
         for (var i = 0; i < rings.Length; i++)

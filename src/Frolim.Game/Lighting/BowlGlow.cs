@@ -46,7 +46,8 @@ public sealed class BowlGlow : Component
 
     protected override void OnFrame(float dt)
     {
-        if (_light is null)
+        // Only seen: a scene nobody draws leaves the bowl dark.
+        if (_light is null || Entity.Scene is { IsDrawn: false })
             return;
         bool lit = _bowl is { isOnce: true };
         float step = RiseSeconds > 0f ? dt / RiseSeconds : 1f;

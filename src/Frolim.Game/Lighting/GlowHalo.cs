@@ -44,7 +44,8 @@ public sealed class GlowHalo : Component
 
     protected override void OnLateFrame(float dt)
     {
-        if (_renderer is null)
+        // Only seen: a scene nobody draws keeps it hidden.
+        if (_renderer is null || Entity.Scene is { IsDrawn: false })
             return;
         bool shown = Strength > 0f;
         _renderer.Enabled = shown;

@@ -10,9 +10,13 @@ public sealed class DeterminismTests : IDisposable
     public void Dispose() => _isolated.Dispose();
 
     /// <summary>Per-step hashes of a scripted run: presses, drags and throws over bowls, water and explosives.</summary>
-    internal static List<long> Run(int steps)
+    internal static List<long> Run(int steps) => Run(steps, drawn: true, out _);
+
+    private static List<long> Run(int steps, bool drawn, out bool ripplesMoved)
     {
         using var world = new GameplayWorld("TBowl", "TFruitPeach", "TWater", "TBowlLeft", "TBoom", "TCar");
+        world.Scene.IsDrawn = drawn;
+        var rings = RingScales(world);
         world.Play();
         var hashes = new List<long>(steps);
         for (var step = 0; step < steps; step++)
@@ -32,7 +36,16 @@ public sealed class DeterminismTests : IDisposable
             world.Frame();
             hashes.Add(Hash(world));
         }
+        ripplesMoved = RingScales(world) != rings;
         return hashes;
+    }
+
+    /// <summary>The water ripples' ring scales added up: what only the picture shows.</summary>
+    private static float RingScales(GameplayWorld world)
+    {
+        var ripples = new List<WaterRipples>();
+        world.Logic.GameTask!.Entity.GetComponentsInChildren(ripples);
+        return ripples.SelectMany(r => r.rings).Sum(ring => ring.LocalScale.X);
     }
 
     private static long Hash(GameplayWorld world)
@@ -89,6 +102,17 @@ public sealed class DeterminismTests : IDisposable
         var second = Run(600);
         Assert.Equal(first, second);
         Assert.True(first.Distinct().Count() > 100);
+    }
+
+    [Fact]
+    public void A_scene_nobody_draws_plays_step_for_step_the_same_and_leaves_its_ripples_still()
+    {
+        var drawn = Run(600, drawn: true, out var drawnRipplesMoved);
+        var undrawn = Run(600, drawn: false, out var undrawnRipplesMoved);
+
+        Assert.Equal(drawn, undrawn);
+        Assert.True(drawnRipplesMoved);
+        Assert.False(undrawnRipplesMoved);
     }
 
     [Fact]
