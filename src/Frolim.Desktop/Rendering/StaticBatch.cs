@@ -46,6 +46,9 @@ internal sealed class StaticBatch
 
     public int PieceCount => _pieces.Count;
 
+    /// <summary>The batcher's frame in which the batch lost its last piece; 0 while it holds some.</summary>
+    public long EmptySince { get; set; }
+
     /// <summary>How many times the merged meshes were rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
@@ -68,6 +71,7 @@ internal sealed class StaticBatch
         _dirty = false;
         _built = false;
         Rebuilds = 0;
+        EmptySince = 0;
     }
 
     public bool Holds(Material material)

@@ -24,6 +24,12 @@ internal sealed class StaticBatcher
     /// <summary>Edge of a cell of space in world units (about four tiles of the track).</summary>
     public const float CellSize = 40f;
 
+    /// <summary>
+    /// Frames an emptied batch keeps its key and room before it goes idle: a piece that takes another's place (a
+    /// caught roll its stand-in's) joins the batch it left, merged without growing.
+    /// </summary>
+    public const int EmptyFramesKept = 2 * StillFramesToBatch;
+
     private readonly Dictionary<MeshRenderer, StaticMember> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<StaticBatchKey, StaticBatch> _byKey = new();
     private readonly List<StaticBatch> _batches = new();
@@ -96,7 +102,11 @@ internal sealed class StaticBatcher
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             StaticBatch batch = _batches[i];
-            if (batch.PieceCount == 0)
+            if (batch.PieceCount > 0)
+                batch.EmptySince = 0;
+            else if (batch.EmptySince == 0)
+                batch.EmptySince = _frame;
+            if (batch.PieceCount == 0 && _frame - batch.EmptySince >= EmptyFramesKept)
             {
                 _byKey.Remove(batch.Key);
                 _batches.RemoveAt(i);

@@ -65,8 +65,15 @@ public sealed partial class GlimCurlItem
     private static int RibbonIndexCapacity(int rings) =>
         RingIndices * (rings + 1) + 2 * CapIndices + CoreIndices + FleckIndices * MaxFlecks;
 
+    /// <summary>Vertices of the largest drawn ribbon of a roll of <paramref name="details"/> segments a turn.</summary>
+    public static int LargestRibbonVertices(int details) => RibbonVertexCapacity(DrawnRingsOf(details));
+
+    public static int LargestRibbonIndices(int details) => RibbonIndexCapacity(DrawnRingsOf(details));
+
+    private static int DrawnRingsOf(int details) => DrawnTurns * details + 2;
+
     /// <summary>Rings of the drawn spiral at most: its turns are bounded, however large the roll grows.</summary>
-    private int DrawnRings => DrawnTurns * details + 2;
+    private int DrawnRings => DrawnRingsOf(details);
 
     /// <summary>
     /// The drawn spiral for gameplay's spiral from <paramref name="begin"/> to <paramref name="end"/>: its outside on

@@ -27,8 +27,12 @@ public sealed class GlimGetStarItem : Component
 
     public bool isOnce;
 
+    [CloneSkip] private Entity? _catchRoom;
+    [CloneSkip] private Action? _vacateRoom;
+
     protected override void OnCreated()
     {
+        _catchRoom = Transform.Find(CatchRoom.Name)?.Entity;
         if (GameMain.Ins?.SkinCfg is { Length: > GameData.BowlCatalogue } skins)
             OnUpdateBowlSkin(skins[GameData.BowlCatalogue].CurrentSkinIndex);
     }
@@ -74,13 +78,20 @@ public sealed class GlimGetStarItem : Component
         roll.glimCurlAttach.isOnce = true;
         Destroy(roll.GetComponent<Rigidbody>());
         roll.Transform.SetParent(Transform, true);
-        roll.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.5f);
+        roll.Transform.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.5f).OnCompleted(_vacateRoom ??= VacateRoom);
         var cone = GameMain.Ins?.GameLogic?.IceCream;
         var before = cone?.dropIndex ?? 0;
         EventDispatch.Dispatch(EventConst.UpdateFallDownIce, roll.radius);
         var added = (cone?.dropIndex ?? 0) - before;
         ShowCatchTip(added, roll.radius, cone is not null && before >= cone.TotalCount);
         Transform.TweenShakeScale(1f, 0.5f, 5, 90f, true);
+    }
+
+    /// <summary>The settled roll takes the stand-in's place in the merged scenery.</summary>
+    private void VacateRoom()
+    {
+        if (IsAlive && _catchRoom is { IsAlive: true } room)
+            room.SetActive(false);
     }
 
     /// <summary>

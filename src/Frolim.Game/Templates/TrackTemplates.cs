@@ -107,6 +107,7 @@ public static partial class TrackTemplates
         model.Transform.SetParent(bowl.Transform, false);
         catcher.SkinModel = model;
         BowlGlow.AddTo(bowl, Color.FromHex("#FFC94D"));
+        CatchRoom.AddTo(bowl);
         var large = TemplateKit.Child(bowl, ContactNames.BowlLarge, new Vector3(0f, 0.2f, 0f));
         TemplateKit.Box(large, new Vector3(3.6f, 0.4f, 3.6f));
         return tile;
