@@ -56,6 +56,10 @@ internal sealed class StaticBatcher
     /// <summary>Notes the renderer for this frame; true when a batch draws it (the caller skips it).</summary>
     public bool TryBatch(MeshRenderer renderer, Mesh mesh, Transform? root)
     {
+        // A body that carries its own mesh (a thrown roll, a falling topping) is its own root: merged alone it would
+        // still draw in one call, at the cost of a copy of its mesh made in play.
+        if (ReferenceEquals(root, renderer.Transform))
+            return false;
         Matrix4x4 localToRoot = DrawnPoses.LocalTo(renderer.Transform, root);
         if (!_members.TryGetValue(renderer, out StaticMember? member))
         {

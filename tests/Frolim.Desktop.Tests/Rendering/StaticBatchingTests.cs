@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frolim.Desktop.Rendering;
 using Frolim.Engine;
+using Frolim.Engine.Physics;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Desktop.Tests.Rendering;
@@ -174,6 +175,58 @@ public sealed class StaticBatchingTests : CollectedSceneTests
         Assert.Equal(4, _frame.Items.Count);
         Assert.Equal(3, _frame.Items.Count(item => item.Mesh == _box));
         Assert.Null(_source.Static.Find(glass, 0));
+    }
+
+    [Fact]
+    public void A_body_carrying_its_own_mesh_draws_it_as_it_is_while_what_it_carries_still_merges()
+    {
+        Entity body = AddBox(Vector3.Zero, _red);
+        Rigidbody rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.UseGravity = false;
+        rigidbody.Interpolate = true;
+        AddBox(Vector3.UnitX, _red).Transform.SetParent(body.Transform, false);
+        AddBox(Vector3.UnitY, _red).Transform.SetParent(body.Transform, false);
+
+        Collect(2 * StaticBatcher.StillFramesToBatch);
+
+        Assert.Equal(2, _frame.Items.Count);
+        Assert.Single(_frame.Items, item => item.Mesh == _box);
+        Assert.Single(_frame.Items, item => item.Mesh.VertexCount == 2 * _box.VertexCount);
+    }
+
+    [Fact]
+    public void A_piece_taking_the_place_of_one_that_left_joins_its_emptied_batch_even_when_another_batch_starts_meanwhile()
+    {
+        Entity first = AddBox(Vector3.Zero, _red);
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch batch = _source.Static.Find(_red, 0)!;
+        Mesh chunk = batch.Chunk(0);
+
+        first.SetActive(false);
+        AddBox(new Vector3(0f, 3f, 0f), _blue).Layer = 3;
+        Collect(5);
+        Assert.DoesNotContain(_frame.Items, item => item.Mesh == chunk);
+        AddBox(new Vector3(0.5f, 0f, 0f), _red);
+        Collect(StaticBatcher.StillFramesToBatch);
+
+        Assert.Same(batch, _source.Static.Find(_red, 0));
+        Assert.Contains(_frame.Items, item => item.Mesh == chunk);
+        Assert.Equal(2, _source.Static.BatchCount);
+    }
+
+    [Fact]
+    public void An_emptied_batch_draws_nothing_and_goes_once_kept_its_frames()
+    {
+        Entity only = AddBox(Vector3.Zero, _red);
+        Collect(StaticBatcher.StillFramesToBatch);
+        only.SetActive(false);
+
+        Collect(StaticBatcher.EmptyFramesKept - 1);
+        Assert.Empty(_frame.Items);
+        Assert.Equal(1, _source.Static.BatchCount);
+
+        Collect(2);
+        Assert.Equal(0, _source.Static.BatchCount);
     }
 
     [Fact]
