@@ -21,6 +21,9 @@ internal sealed class StaticBatch
     private readonly List<StaticPiece> _pieces = new();
     private readonly List<Mesh> _chunks = new();
     private readonly List<int> _chunkStarts = new();
+
+    // Whether any piece of the chunk has area: one of only pieces waiting shrunk to nothing covers no pixel.
+    private readonly List<bool> _chunkShows = new();
     private readonly MergeBuffers _merge;
     private readonly DetailMeshes _details;
     private Bounds _bounds;
@@ -123,7 +126,10 @@ internal sealed class StaticBatch
         if (!_built || level != _level)
             Rebuild(level);
         for (var i = 0; i < _chunkCount; i++)
-            frame.Items.Add(new DrawItem(_chunks[i], 0, Material, rootToWorld, Layer, _chunks[i].Bounds.Transform(rootToWorld)));
+        {
+            if (_chunkShows[i])
+                frame.Items.Add(new DrawItem(_chunks[i], 0, Material, rootToWorld, Layer, _chunks[i].Bounds.Transform(rootToWorld)));
+        }
     }
 
     /// <summary>
@@ -166,7 +172,10 @@ internal sealed class StaticBatch
         if (chunk < 0)
             return;
         while (_chunks.Count <= chunk)
+        {
             _chunks.Add(new Mesh("Static batch"));
+            _chunkShows.Add(false);
+        }
         _chunks[chunk].Reserve(vertices, indices, colors: true);
     }
 
@@ -199,13 +208,15 @@ internal sealed class StaticBatch
         {
             _merge.Clear();
             int end = c + 1 < _chunkStarts.Count ? _chunkStarts[c + 1] : _pieces.Count;
+            var shows = false;
             for (int p = _chunkStarts[c]; p < end; p++)
             {
                 StaticPiece piece = _pieces[p];
                 _details.TryGet(piece.Mesh, level, piece.Scale, out Mesh mesh);
+                shows |= !ShrunkToNothing(piece.LocalToRoot);
                 Append(piece, mesh);
             }
-            Flush();
+            Flush(shows);
         }
         _merge.Clear();
     }
@@ -240,10 +251,14 @@ internal sealed class StaticBatch
         }
     }
 
-    private void Flush()
+    private static bool ShrunkToNothing(in Matrix4x4 m) =>
+        m.M11 == 0f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M22 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f && m.M33 == 0f;
+
+    private void Flush(bool shows)
     {
         if (_merge.Indices.Count == 0)
             return;
+        _chunkShows[_chunkCount] = shows;
         Mesh chunk = _chunks[_chunkCount++];
         chunk.SetVertices(_merge.Positions);
         chunk.SetNormals(_merge.Normals);

@@ -38,6 +38,7 @@ public sealed partial class GameLogic
             GameTask.InitTask();
             GameTask.Transform.Position = Vector3.UnitZ * 0.8f;
         }
+        ReadyRolls();
         IceCream = main.CreateSceneObjectPath<GlimIceCream>(IceCreamKey);
         if (IceCream is null)
             return;
@@ -50,10 +51,10 @@ public sealed partial class GameLogic
         IceCream.Transform.LocalEulerAngles = IceCreamLocalEuler;
     }
 
-    /// <summary>A new roll in the scene root, remembered for the level's tear-down; null (logged) without its template.</summary>
+    /// <summary>A roll for a push, in the scene root, remembered for the level's tear-down: one readied with the level when one waits, else a new one; null (logged) without its template.</summary>
     public GlimCurlItem? CreatGlimCurlItem()
     {
-        var item = GameMain.Ins?.CreateSceneObjectPath<GlimCurlItem>(CurlItemKey);
+        var item = TakeReadyRoll() ?? GameMain.Ins?.CreateSceneObjectPath<GlimCurlItem>(CurlItemKey);
         if (item is not null)
             (CurlItems ??= new List<GlimCurlItem>()).Add(item);
         return item;
@@ -73,6 +74,7 @@ public sealed partial class GameLogic
             Entity.Destroy(Player.Entity);
         if (IceCream is not null && IceCream.IsAlive)
             Entity.Destroy(IceCream.Entity);
+        DropReadyRolls();
         if (CurlItems is null)
             return;
         // Rolls caught in a bowl went with the track already.

@@ -130,7 +130,10 @@ public sealed partial class GlimCurlItem
     /// <summary>Readies meshes for <paramref name="rolls"/> rolls of this template when a level is built, so none is made in play.</summary>
     public void PrewarmMeshes(int rolls) => RollMeshes.Prewarm(rolls, MaxVertices, MaxIndices);
 
-    protected override void OnDestroyed()
+    protected override void OnDestroyed() => ReturnMesh();
+
+    /// <summary>Hands the roll's mesh back for the next rolls.</summary>
+    private void ReturnMesh()
     {
         if (mesh is null)
             return;

@@ -72,6 +72,7 @@ public sealed partial class GlimCurlItem : Component, IMeshSource
             MeshRenderer.SharedMaterial = GameplayMaterials.Get(GameplayMaterials.RollCream);
         _palette = RibbonPalette.For(_tint, fruit: false);
         CreateSheet();
+        RememberMadeAs();
     }
 
     public void OnHandDown()
@@ -93,7 +94,7 @@ public sealed partial class GlimCurlItem : Component, IMeshSource
         glimCurlAttach.FixedStep();
         if (Transform.Position.Z <= PassedZ)
         {
-            Entity.SetActive(false);
+            Gone();
             return;
         }
         if (m_GlimCurStatus != GlimCurStatus.Updateing)
@@ -149,6 +150,15 @@ public sealed partial class GlimCurlItem : Component, IMeshSource
     }
 
     private void BecomeCatchable() => m_GlimCurStatus = GlimCurStatus.Throwed;
+
+    /// <summary>Past the camera: the level keeps the roll for a later push (or, without a level, it is switched off).</summary>
+    private void Gone()
+    {
+        if (Main?.GameLogic is { } level)
+            level.KeepRoll(this);
+        else
+            Entity.SetActive(false);
+    }
 
     /// <summary>Shows the fruit a gate flavoured the roll with: tinted by it, flecked with it.</summary>
     public void ShowFlavour(FruitType fruit)

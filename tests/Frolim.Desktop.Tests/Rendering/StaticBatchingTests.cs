@@ -215,6 +215,25 @@ public sealed class StaticBatchingTests : CollectedSceneTests
     }
 
     [Fact]
+    public void Pieces_waiting_shrunk_to_nothing_hold_their_room_in_the_batch_without_a_draw_until_one_is_shown()
+    {
+        Entity shown = AddBox(Vector3.Zero, _red);
+        Entity waiting = AddBox(new Vector3(0.2f, 0f, 0f), _red);
+        shown.Transform.LocalScale = Vector3.Zero;
+        waiting.Transform.LocalScale = Vector3.Zero;
+        Collect(StaticBatcher.StillFramesToBatch);
+        Assert.Empty(_frame.Items);
+        Assert.Equal(2, _source.Static.Find(_red, 0)!.PieceCount);
+
+        shown.Transform.LocalScale = Vector3.One;
+        Collect(StaticBatcher.StillFramesToBatch + 1);
+
+        DrawItem merged = Assert.Single(_frame.Items);
+        Assert.Equal(2 * _box.VertexCount, merged.Mesh.VertexCount);
+        Assert.Equal(1f, Bounds(merged.Mesh).Size.X, 4);
+    }
+
+    [Fact]
     public void An_emptied_batch_draws_nothing_and_goes_once_kept_its_frames()
     {
         Entity only = AddBox(Vector3.Zero, _red);
