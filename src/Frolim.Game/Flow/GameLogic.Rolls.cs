@@ -17,6 +17,7 @@ public sealed partial class GameLogic
     private void ReadyRolls()
     {
         var main = GameMain.Ins;
+        (CurlItems ??= new List<GlimCurlItem>()).EnsureCapacity(RollsPerLevel);
         while (main is not null && _readyRolls.Count < RollsPerLevel)
         {
             var roll = main.CreateSceneObjectPath<GlimCurlItem>(CurlItemKey);
