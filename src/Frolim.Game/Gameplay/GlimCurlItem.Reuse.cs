@@ -61,6 +61,7 @@ public sealed partial class GlimCurlItem
         _palette = RibbonPalette.For(_tint, fruit: false);
         _shadedAs = made.ShadedAs;
         _builtBegin = _builtEnd = _builtLip = 0f;
+        _builtShading = default;
         glimCurlAttach.isOnce = false;
         glimCurlAttach.m_Rigidbody = null;
         Entity.Layer = made.Layer;
