@@ -176,11 +176,31 @@ internal sealed class StaticBatcher
 
     private StaticBatch NewBatch(StaticBatchKey key, Material material)
     {
-        if (_idleBatches.Count == 0)
+        StaticBatch? batch = _idleBatches.Count > 0 ? _idleBatches.Pop() : TakeLongestEmpty();
+        if (batch is null)
             return new StaticBatch(key, material, _merge, _details);
-        StaticBatch batch = _idleBatches.Pop();
         batch.Reset(key, material);
         return batch;
+    }
+
+    /// <summary>With none idle, the batch empty the longest gives up the key it was keeping rather than a new one being made.</summary>
+    private StaticBatch? TakeLongestEmpty()
+    {
+        int found = -1;
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            StaticBatch batch = _batches[i];
+            // Emptied in this frame: not yet dated, the newest.
+            long since = batch.EmptySince == 0 ? _frame : batch.EmptySince;
+            if (batch.PieceCount == 0 && (found < 0 || since < (_batches[found].EmptySince == 0 ? _frame : _batches[found].EmptySince)))
+                found = i;
+        }
+        if (found < 0)
+            return null;
+        StaticBatch taken = _batches[found];
+        _byKey.Remove(taken.Key);
+        _batches.RemoveAt(found);
+        return taken;
     }
 
     /// <summary>One white material per look, shared by every batch of it, so batches of one look draw one after another.</summary>

@@ -195,12 +195,16 @@ public sealed class StaticBatchingTests : CollectedSceneTests
     }
 
     [Fact]
-    public void A_piece_taking_the_place_of_one_that_left_joins_its_emptied_batch_even_when_another_batch_starts_meanwhile()
+    public void A_piece_taking_the_place_of_one_that_left_joins_its_emptied_batch_while_another_batch_takes_an_idle_one()
     {
+        Entity idle = AddBox(new Vector3(0f, -3f, 0f), _red);
+        idle.Layer = 5;
         Entity first = AddBox(Vector3.Zero, _red);
         Collect(StaticBatcher.StillFramesToBatch);
         StaticBatch batch = _source.Static.Find(_red, 0)!;
         Mesh chunk = batch.Chunk(0);
+        idle.SetActive(false);
+        Collect(StaticBatcher.EmptyFramesKept + 1);
 
         first.SetActive(false);
         AddBox(new Vector3(0f, 3f, 0f), _blue).Layer = 3;
@@ -211,6 +215,26 @@ public sealed class StaticBatchingTests : CollectedSceneTests
 
         Assert.Same(batch, _source.Static.Find(_red, 0));
         Assert.Contains(_frame.Items, item => item.Mesh == chunk);
+        Assert.Equal(2, _source.Static.BatchCount);
+    }
+
+    [Fact]
+    public void With_none_idle_a_new_batch_takes_the_one_empty_longest_instead_of_a_new_one()
+    {
+        Entity older = AddBox(Vector3.Zero, _red);
+        Entity newer = AddBox(Vector3.Zero, _red);
+        newer.Layer = 5;
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch longest = _source.Static.Find(_red, 0)!;
+        older.SetActive(false);
+        Collect(3);
+        newer.SetActive(false);
+        Collect(3);
+
+        AddBox(Vector3.Zero, _blue).Layer = 3;
+        Collect(StaticBatcher.StillFramesToBatch);
+
+        Assert.Same(longest, _source.Static.Find(_blue, 3));
         Assert.Equal(2, _source.Static.BatchCount);
     }
 
