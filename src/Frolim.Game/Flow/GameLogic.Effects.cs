@@ -1,4 +1,5 @@
 using Frolim.Engine.Rendering;
+using OrvoBasic.UI;
 
 namespace Frolim.Game;
 
@@ -22,4 +23,8 @@ public sealed partial class GameLogic
         foreach (var key in PlayEffects)
             factory.Prewarm(key, EffectsPerLevel);
     }
+
+    // The catch tip, closed, waits hidden for the next catch: made and closed here, the first catch makes none.
+    private static void PrewarmCatchTip() =>
+        GameMain.Ins?.UIMgr?.CreateUIByPath<UITipWorldPos>(PathConst.UITipWorldPosImge)?.Close();
 }

@@ -31,6 +31,7 @@ public sealed partial class GameLogic
         main.TemplateComponent<GlimCurlItem>(CurlItemKey)?.PrewarmMeshes(RollMeshesPerLevel);
         PrewarmLines();
         PrewarmEffects();
+        PrewarmCatchTip();
         Player = main.CreateSceneObjectPath<GlimPlayer>(PlayerKey);
         GameTask = main.CreateSceneObjectPath<GlimGameTask>(GameTaskKey);
         if (GameTask is not null)

@@ -57,6 +57,21 @@ public sealed class PickupTests : IDisposable
     }
 
     [Fact]
+    public void The_first_catch_spawns_a_copy_of_its_effect_readied_with_the_level()
+    {
+        using var world = new GameplayWorld("TEmpty", "TBowl", "TEmpty");
+        Assert.True(world.Logic.FactoryMgr!.ParsystemResFactory.m_PoolManager.TryGetPool(GlimGetStarItem.CatchEffect, out var effects));
+        Assert.Equal(GameLogic.EffectsPerLevel, effects.Count);
+        world.Play();
+        var bowl = world.Logic.GameTask!.Entity.GetComponentInChildren<GlimGetStarItem>()!;
+
+        DropRoll(world, 110, bowl.Transform.Position + Vector3.UnitY * 4f);
+        Assert.True(world.StepUntil(() => bowl.isOnce, 100));
+
+        Assert.Equal(GameLogic.EffectsPerLevel - 1, effects.Count);
+    }
+
+    [Fact]
     public void A_roll_that_passed_a_fruit_gate_takes_its_flavour_and_no_bowl_catches_it()
     {
         using var world = new GameplayWorld("TEmpty", "TFruitStrawberry", "TBowl");
