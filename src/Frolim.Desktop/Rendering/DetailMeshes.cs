@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using Frolim.Engine;
 using Frolim.Engine.Rendering;
 
 namespace Frolim.Desktop.Rendering;
@@ -98,6 +99,12 @@ internal sealed class DetailMeshes
             {
                 SimplifiedMesh simplified = MeshSimplifier.Simplify(source, budget, keepUVs: false);
                 _done.Enqueue((key, new Shared(source, simplified.Reduced ? simplified.Mesh : null)));
+            }
+            catch (Exception e)
+            {
+                // A worker's exception would end the process: the mesh is drawn in full instead.
+                EngineLog.Exception(e, $"simplifying mesh \"{source.Name}\"");
+                _done.Enqueue((key, new Shared(source, null)));
             }
             finally
             {
