@@ -22,6 +22,12 @@ internal readonly struct FrameUniforms
         Ambient = MeshShader.Rgb(settings.AmbientColor) * settings.AmbientIntensity;
         SkyTop = MeshShader.Rgb(settings.EffectiveSkyTop);
         SkyBottom = MeshShader.Rgb(settings.EffectiveSkyBottom);
+        // ambient · mix(1, mix(0.85 · bottom, top, n.y / 2 + 1/2), 0.45), taken apart into base + slope · n.y.
+        Vector3 low = SkyBottom * 0.85f;
+        AmbientBase = Ambient * (new Vector3(0.55f) + 0.225f * (low + SkyTop));
+        AmbientSlope = Ambient * (0.225f * (SkyTop - low));
+        SunWrap = LightDirection * -0.6f;
+        RimTint = new Vector3(0.6f) + 0.4f * SkyTop;
     }
 
     public Vector4 FogColor { get; }
@@ -39,6 +45,17 @@ internal readonly struct FrameUniforms
     public Vector3 Ambient { get; }
     public Vector3 SkyTop { get; }
     public Vector3 SkyBottom { get; }
+
+    /// <summary>The sky-tinted ambient a normal of height y receives is <see cref="AmbientBase"/> + <see cref="AmbientSlope"/> · y.</summary>
+    public Vector3 AmbientBase { get; }
+
+    public Vector3 AmbientSlope { get; }
+
+    /// <summary>The sun's wrapped diffuse is dot(normal, <see cref="SunWrap"/>) + 0.4, clamped.</summary>
+    public Vector3 SunWrap { get; }
+
+    /// <summary>The rim's colour at strength 1.</summary>
+    public Vector3 RimTint { get; }
 
     /// <summary>An end at or before the start fogs everything from the end on at once: a slope steep enough to be a step.</summary>
     private static Vector2 LinearFog(float start, float end)

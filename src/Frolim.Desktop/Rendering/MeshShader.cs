@@ -14,6 +14,8 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     private readonly int _cameraPos, _fogColor, _fogParams, _fogLinear, _lightDir, _lightColor, _ambient, _skyTop, _skyBottom, _rim;
     private readonly int _pointCount, _pointPosRange, _pointColor;
+    private readonly int _ambientBase, _ambientSlope, _sunWrap, _rimColor;
+    private Vector3 _rimTint;
     private int _camera = -1;
     private int _lightsCamera = -1;
     private int _lights = -1;
@@ -43,6 +45,10 @@ internal sealed unsafe class MeshShader : IDisposable
         _pointCount = Location("pointCount");
         _pointPosRange = Location("pointPosRange");
         _pointColor = Location("pointColor");
+        _ambientBase = Location("ambientBase");
+        _ambientSlope = Location("ambientSlope");
+        _sunWrap = Location("sunWrap");
+        _rimColor = Location("rimColor");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -68,6 +74,12 @@ internal sealed unsafe class MeshShader : IDisposable
         Set(_ambient, u.Ambient);
         Set(_skyTop, u.SkyTop);
         Set(_skyBottom, u.SkyBottom);
+        Set(_ambientBase, u.AmbientBase);
+        Set(_ambientSlope, u.AmbientSlope);
+        Set(_sunWrap, u.SunWrap);
+        _rimTint = u.RimTint;
+        // The rim's colour carries this camera's sky: sent again with the next strength.
+        _rimStrength = float.NaN;
     }
 
     /// <summary>
@@ -94,10 +106,12 @@ internal sealed unsafe class MeshShader : IDisposable
 
     public void SetRim(float strength)
     {
-        if (_rim < 0 || strength == _rimStrength)
+        if ((_rim < 0 && _rimColor < 0) || strength == _rimStrength)
             return;
         _rimStrength = strength;
-        Raylib.SetShaderValue(Shader, _rim, strength, ShaderUniformDataType.Float);
+        if (_rim >= 0)
+            Raylib.SetShaderValue(Shader, _rim, strength, ShaderUniformDataType.Float);
+        Set(_rimColor, _rimTint * strength);
     }
 
     public void Dispose()

@@ -16,7 +16,9 @@ internal readonly record struct MeshShaderKey(bool Lit, bool Instanced, bool IsG
     public static MeshShaderKey For(bool lit, bool instanced, bool textured, int pointLights, int fogCode) =>
         new(lit, instanced, false, textured, lit ? pointLights : 0, fogCode);
 
-    public string VertexSource() => Instanced ? ShaderSources.InstancedMeshVertex : ShaderSources.MeshVertex;
+    public string VertexSource() => IsGeneral
+        ? Instanced ? ShaderSources.InstancedMeshVertex : ShaderSources.MeshVertex
+        : Instanced ? CaseShaderSources.InstancedMeshVertex : CaseShaderSources.MeshVertex;
 
     public string FragmentSource()
     {
@@ -34,6 +36,7 @@ internal readonly record struct MeshShaderKey(bool Lit, bool Instanced, bool IsG
             if (PointLights > 0)
                 source.Append(CultureInfo.InvariantCulture, $"#define POINT_LIGHTS {PointLights}\n");
             source.Append(CultureInfo.InvariantCulture, $"#define FOG_MODE {FogCode}\n");
+            return source.Append(Lit ? CaseShaderSources.LitFragment : CaseShaderSources.UnlitFragment).ToString();
         }
         return source.Append(Lit ? ShaderSources.LitFragment : ShaderSources.UnlitFragment).ToString();
     }
