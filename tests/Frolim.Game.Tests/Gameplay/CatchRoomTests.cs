@@ -25,17 +25,7 @@ public sealed class CatchRoomTests : IDisposable
         Assert.Same(roll.MeshRenderer!.SharedMaterial, room.Entity.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Null(room.Entity.GetComponent<Collider>());
 
-        roll.OnHandDown();
-        world.Steps(110);
-        roll.m_GlimCurStatus = GlimCurStatus.None;
-        roll.Transform.SetParent(null, true);
-        roll.Transform.Position = new Vector3(20f, 3f, 0f);
-        roll.OnThrow(Vector3.Zero);
-        world.Steps(30);
-        var body = roll.GetComponent<Rigidbody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.MovePosition(bowl.Transform.Position + Vector3.UnitY * 4f);
+        world.ThrowOnto(roll, 110, bowl.Transform.Position + Vector3.UnitY * 4f);
         Assert.True(world.StepUntil(() => bowl.isOnce, 100));
         Assert.True(room.Entity.ActiveSelf, "the stand-in left before the caught roll came to rest");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Engine.Physics;
 using Frolim.Engine.Rendering;
 using Frolim.Engine.Storage;
 using Frolim.Game.Templates;
@@ -84,6 +85,25 @@ internal sealed class GameplayWorld : IDisposable
             Frame();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Grows <paramref name="roll"/> for <paramref name="steps"/>, throws it from beside the track and, once
+    /// catchable, drops it from above a point.
+    /// </summary>
+    public void ThrowOnto(GlimCurlItem roll, int steps, Vector3 above)
+    {
+        roll.OnHandDown();
+        Steps(steps);
+        roll.m_GlimCurStatus = GlimCurStatus.None;
+        roll.Transform.SetParent(null, true);
+        roll.Transform.Position = new Vector3(20f, 3f, 0f);
+        roll.OnThrow(Vector3.Zero);
+        Steps(30);
+        var body = roll.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.MovePosition(above);
     }
 
     /// <summary>Starts the level and runs one step, in which the track settles at its driven position.</summary>

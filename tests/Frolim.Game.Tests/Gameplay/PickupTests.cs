@@ -15,17 +15,7 @@ public sealed class PickupTests : IDisposable
     private static GlimCurlItem DropRoll(GameplayWorld world, int steps, Vector3 above)
     {
         var roll = world.Logic.CreatGlimCurlItem()!;
-        roll.OnHandDown();
-        world.Steps(steps);
-        roll.m_GlimCurStatus = GlimCurStatus.None;
-        roll.Transform.SetParent(null, true);
-        roll.Transform.Position = new Vector3(20f, 3f, 0f);
-        roll.OnThrow(Vector3.Zero);
-        world.Steps(30);
-        var body = roll.GetComponent<Rigidbody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.MovePosition(above);
+        world.ThrowOnto(roll, steps, above);
         return roll;
     }
 
