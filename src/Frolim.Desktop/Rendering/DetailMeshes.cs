@@ -15,35 +15,60 @@ namespace Frolim.Desktop.Rendering;
 /// Only meshes drawn without a texture are simplified (a collapse moves the texture over what is left: a checker
 /// pattern would visibly warp), so their texture coordinates may move. Simplifying takes milliseconds per mesh, so it runs on a worker thread on a private copy of the mesh; a batch
 /// whose copies are not all there yet draws a finer level meanwhile, and the copies are taken in at the start of a frame.
+/// The meshes a level shows when it is built are readied then (<see cref="Ready"/>): the private copies, the
+/// hashes and the lists that remember the copies are all made in that transition, and the tables start with room
+/// for <see cref="MaxContents"/>, so taking the copies in and handing them to batches in play allocates nothing.
 /// </summary>
 internal sealed class DetailMeshes
 {
-    // Contents seen and their copies; dropped all at once when full, so rolls made and thrown away cannot pile up.
+    // Contents seen and their copies; dropped all at once when full, so meshes made and thrown away cannot pile up.
     private const int MaxContents = 256;
 
+    // Coarser levels a mesh is usually asked for: one scale of each.
+    private const int CopiesPerMesh = 4;
+
     private readonly ConditionalWeakTable<Mesh, Entry> _entries = new();
-    private readonly Dictionary<Key, Shared> _byContent = new();
-    private readonly HashSet<Key> _asked = new();
-    private readonly Dictionary<MeshContent, Mesh> _sources = new();
-    private readonly ConcurrentQueue<(Key Key, Shared Result)> _done = new();
+    private readonly Dictionary<Key, Shared> _byContent = new(MaxContents);
+    private readonly HashSet<Key> _asked = new(MaxContents);
+    private readonly Dictionary<MeshContent, MeshSnapshot> _sources = new(MaxContents);
+    private readonly MeshSnapshots _snapshots = new(MaxContents);
+    private readonly Stack<SimplifyJob> _idleJobs = new(MaxContents);
+    private readonly ConcurrentQueue<SimplifyJob> _done = new();
+    private readonly Action<SimplifyJob> _finished;
     private int _working;
+
+    public DetailMeshes() =>
+        _finished = job =>
+        {
+            _done.Enqueue(job);
+            Interlocked.Decrement(ref _working);
+        };
 
     /// <summary>Copies taken in so far (each content, level and scale once).</summary>
     public int Simplified { get; private set; }
 
-    /// <summary>Takes in the copies the worker finished since the last frame.</summary>
+    /// <summary>Private copies of meshes waiting to be refilled for the workers (tests).</summary>
+    public int FreeSnapshots => _snapshots.FreeCount;
+
+    /// <summary>Takes in the copies the worker finished since the last frame, and keeps the snapshots and jobs they are done with.</summary>
     public void BeginFrame()
     {
-        while (_done.TryDequeue(out (Key Key, Shared Result) done))
+        while (_done.TryDequeue(out SimplifyJob? job))
         {
-            _asked.Remove(done.Key);
-            if (_byContent.Count >= MaxContents)
-            {
-                _byContent.Clear();
-                _sources.Clear();
-            }
-            _byContent[done.Key] = done.Result;
+            _asked.Remove(job.Key);
+            _byContent[job.Key] = job.Result!;
             Simplified++;
+            MeshSnapshot snapshot = job.Snapshot;
+            snapshot.Readers--;
+            if (snapshot.Readers == 0)
+            {
+                if (_sources.TryGetValue(snapshot.Content, out MeshSnapshot? shared) && ReferenceEquals(shared, snapshot))
+                    _sources.Remove(snapshot.Content);
+                _snapshots.Return(snapshot);
+            }
+            job.Snapshot = null!;
+            job.Origin = null!;
+            _idleJobs.Push(job);
         }
     }
 
@@ -56,11 +81,14 @@ internal sealed class DetailMeshes
         copy = mesh;
         if (level == 0)
             return true;
-        if (!_entries.TryGetValue(mesh, out Entry? entry) || entry.Version != mesh.Version)
+        if (!_entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry(mesh.Version, MeshContent.Of(mesh));
-            _entries.AddOrUpdate(mesh, entry);
+            entry = new Entry();
+            _entries.Add(mesh, entry);
         }
+        // A mesh refilled for another use (a roll's mesh handed to the next push) keeps its entry, emptied.
+        if (entry.Version != mesh.Version)
+            entry.Renew(mesh.Version, MeshContent.Of(mesh));
         int bucket = ScaleBucket(scale);
         if (entry.Copies.TryGetValue((level, bucket), out Mesh? known))
         {
@@ -79,6 +107,13 @@ internal sealed class DetailMeshes
         return false;
     }
 
+    /// <summary>Asks for every coarser copy of <paramref name="mesh"/> drawn at <paramref name="scale"/>, before any batch needs one.</summary>
+    public void Ready(Mesh mesh, float scale)
+    {
+        for (var level = 1; level < DetailSelector.LevelPixels.Length; level++)
+            TryGet(mesh, level, scale, out _);
+    }
+
     /// <summary>Waits until the worker has finished what it was asked, and takes it in (tests and benchmarks).</summary>
     public void FinishPending()
     {
@@ -88,63 +123,46 @@ internal sealed class DetailMeshes
 
     private void Ask(Key key, Mesh mesh)
     {
-        // One private copy per content serves every level asked for it.
-        if (!_sources.TryGetValue(key.Content, out Mesh? source) || !MeshContent.Same(source, mesh))
-            _sources[key.Content] = source = Copy(mesh);
-        float budget = DetailSelector.MaxPixelError / DetailSelector.LevelPixels[key.Level] / BucketScale(key.Scale);
+        // Made room for when asking (with the level, mostly), so taking copies in never outgrows the table in play.
+        if (_byContent.Count + _asked.Count > MaxContents)
+            _byContent.Clear();
+        // One private copy per content serves every level asked for it; the workers only read it.
+        if (!_sources.TryGetValue(key.Content, out MeshSnapshot? snapshot) || !MeshContent.Same(snapshot.Mesh, mesh))
+            _sources[key.Content] = snapshot = _snapshots.Take(mesh, key.Content);
+        snapshot.Readers++;
+        SimplifyJob job = _idleJobs.Count > 0 ? _idleJobs.Pop() : new SimplifyJob(_finished);
+        job.Key = key;
+        job.Snapshot = snapshot;
+        job.Origin = mesh;
+        job.Budget = DetailSelector.MaxPixelError / DetailSelector.LevelPixels[key.Level] / BucketScale(key.Scale);
         Interlocked.Increment(ref _working);
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
-        {
-            try
-            {
-                SimplifiedMesh simplified = MeshSimplifier.Simplify(source, budget, keepUVs: false);
-                _done.Enqueue((key, new Shared(source, simplified.Reduced ? simplified.Mesh : null)));
-            }
-            catch (Exception e)
-            {
-                // A worker's exception would end the process: the mesh is drawn in full instead.
-                EngineLog.Exception(e, $"simplifying mesh \"{source.Name}\"");
-                _done.Enqueue((key, new Shared(source, null)));
-            }
-            finally
-            {
-                Interlocked.Decrement(ref _working);
-            }
-        }, null);
-    }
-
-    /// <summary>A private copy for the workers, so the game may change its mesh meanwhile; they only read it.</summary>
-    private static Mesh Copy(Mesh mesh)
-    {
-        var copy = new Mesh(mesh.Name);
-        copy.SetVertices(mesh.Vertices);
-        copy.SetNormals(mesh.Normals);
-        copy.SetUVs(mesh.UVs);
-        copy.SetColors(mesh.Colors);
-        copy.SubmeshCount = mesh.SubmeshCount;
-        for (var s = 0; s < mesh.SubmeshCount; s++)
-            copy.SetTriangles(mesh.GetTriangles(s), s);
-        // Measured here, once: the box is otherwise measured on first read, and several workers may read this copy.
-        _ = copy.Bounds;
-        return copy;
+        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
     }
 
     private static int ScaleBucket(float scale) => (int)MathF.Ceiling(2f * MathF.Log2(MathF.Max(scale, 1e-3f)) - 1e-4f);
 
     private static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.5f);
 
-    private readonly record struct Key(MeshContent Content, int Level, int Scale);
+    internal readonly record struct Key(MeshContent Content, int Level, int Scale);
 
-    private sealed class Entry(int version, MeshContent content)
+    private sealed class Entry
     {
-        public int Version { get; } = version;
+        // Never a mesh's version: a new entry is always renewed first.
+        public int Version { get; private set; } = -1;
 
-        public MeshContent Content { get; } = content;
+        public MeshContent Content { get; private set; }
 
         /// <summary>Per level and scale: the copy, or null when it is the mesh itself.</summary>
-        public Dictionary<(int Level, int Scale), Mesh?> Copies { get; } = new();
+        public Dictionary<(int Level, int Scale), Mesh?> Copies { get; } = new(CopiesPerMesh);
+
+        public void Renew(int version, MeshContent content)
+        {
+            Version = version;
+            Content = content;
+            Copies.Clear();
+        }
     }
 
-    /// <summary>The content a copy was made from (to tell hash collisions apart) and the copy (null: nothing to leave out).</summary>
-    private sealed record Shared(Mesh Source, Mesh? Copy);
+    /// <summary>A mesh of the content a copy was made from (to tell hash collisions apart) and the copy (null: nothing to leave out).</summary>
+    internal sealed record Shared(Mesh Source, Mesh? Copy);
 }

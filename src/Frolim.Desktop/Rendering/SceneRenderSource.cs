@@ -28,6 +28,13 @@ public sealed class SceneRenderSource(Scene scene)
 
     internal StaticBatcher Static => _static;
 
+    /// <summary>Set while a level is built or left, so its still scenery's far copies are made then rather than in play.</summary>
+    public bool LevelBuilding
+    {
+        get => _static.LevelBuilding;
+        set => _static.LevelBuilding = value;
+    }
+
     public void Collect(RenderFrame frame, float alpha)
     {
         _static.BeginFrame();

@@ -51,6 +51,12 @@ internal sealed class StaticBatcher
 
     internal DetailMeshes Details => _details;
 
+    /// <summary>
+    /// True while a level is built or left (a transition, where allocating is accepted): the far copies of renderers
+    /// first seen then are asked for at once, so the batches they join find them ready in play.
+    /// </summary>
+    public bool LevelBuilding { get; set; }
+
     internal IReadOnlyList<StaticBatch> Batches => _batches;
 
     /// <summary>Notes the renderer for this frame; true when a batch draws it (the caller skips it).</summary>
@@ -68,6 +74,8 @@ internal sealed class StaticBatcher
             member.StillFrames = 0;
             _members.Add(renderer, member);
             member.Capture(mesh, root, localToRoot);
+            if (LevelBuilding)
+                ReadyFarCopies(renderer, mesh, localToRoot);
         }
         member.LastSeen = _frame;
         if (member.Changed(mesh, root, localToRoot))
@@ -148,6 +156,21 @@ internal sealed class StaticBatcher
             drawn++;
         }
         return drawn > 0;
+    }
+
+    /// <summary>Asks for the far copies of a renderer that may join a batch drawn untextured (textured ones keep their full meshes).</summary>
+    private void ReadyFarCopies(MeshRenderer renderer, Mesh mesh, in Matrix4x4 localToRoot)
+    {
+        if (!Batchable(renderer, mesh))
+            return;
+        for (var s = 0; s < mesh.SubmeshCount; s++)
+        {
+            if (renderer.GetSharedMaterial(Math.Min(s, renderer.MaterialCount - 1)) is { MainTexture: null })
+            {
+                _details.Ready(mesh, StaticPiece.LargestScale(localToRoot));
+                return;
+            }
+        }
     }
 
     private void Join(StaticMember member, Mesh mesh)

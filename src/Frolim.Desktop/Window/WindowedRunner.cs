@@ -103,6 +103,7 @@ public sealed class WindowedRunner
                 scene.RunFrame();
                 _hooks.AfterFrame(scene);
                 audio.Update();
+                session.Source.LevelBuilding = transition || _firstScene.InTransition;
                 session.Collect();
                 overlay.Update(scene.Clock.UnscaledDeltaTime);
                 last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;
