@@ -24,6 +24,9 @@ internal sealed class DetailMeshes
     // Contents seen and their copies; dropped all at once when full, so meshes made and thrown away cannot pile up.
     private const int MaxContents = 256;
 
+    // Two rolls may be caught in one frame.
+    private const int SnapshotsOfEachSize = 2;
+
     // Coarser levels a mesh is usually asked for: one scale of each.
     private const int CopiesPerMesh = 4;
 
@@ -107,9 +110,14 @@ internal sealed class DetailMeshes
         return false;
     }
 
-    /// <summary>Asks for every coarser copy of <paramref name="mesh"/> drawn at <paramref name="scale"/>, before any batch needs one.</summary>
+    /// <summary>
+    /// Asks for every coarser copy of <paramref name="mesh"/> drawn at <paramref name="scale"/>, before any batch needs
+    /// one, and keeps snapshots with room for it: a mesh of its size asked for later (a caught roll as large as its
+    /// catch room) is copied without allocating.
+    /// </summary>
     public void Ready(Mesh mesh, float scale)
     {
+        _snapshots.EnsureRoom(mesh, SnapshotsOfEachSize);
         for (var level = 1; level < DetailSelector.LevelPixels.Length; level++)
             TryGet(mesh, level, scale, out _);
     }

@@ -10,8 +10,13 @@ namespace Frolim.Desktop.Rendering;
 internal sealed class MeshSnapshots
 {
     private readonly List<MeshSnapshot> _free;
+    private readonly List<MeshSnapshot> _all;
 
-    public MeshSnapshots(int capacity) => _free = new List<MeshSnapshot>(capacity);
+    public MeshSnapshots(int capacity)
+    {
+        _free = new List<MeshSnapshot>(capacity);
+        _all = new List<MeshSnapshot>(capacity);
+    }
 
     /// <summary>How many wait to be refilled.</summary>
     public int FreeCount => _free.Count;
@@ -35,7 +40,10 @@ internal sealed class MeshSnapshots
             found = largest;
         MeshSnapshot snapshot;
         if (found < 0)
+        {
             snapshot = new MeshSnapshot();
+            _all.Add(snapshot);
+        }
         else
         {
             snapshot = _free[found];
@@ -47,4 +55,21 @@ internal sealed class MeshSnapshots
     }
 
     public void Return(MeshSnapshot snapshot) => _free.Add(snapshot);
+
+    /// <summary>Makes sure <paramref name="count"/> snapshots, busy or free, have room for <paramref name="mesh"/>, making the missing ones now.</summary>
+    public void EnsureRoom(Mesh mesh, int count)
+    {
+        foreach (MeshSnapshot snapshot in _all)
+        {
+            if (snapshot.Fits(mesh) && --count == 0)
+                return;
+        }
+        for (; count > 0; count--)
+        {
+            var snapshot = new MeshSnapshot();
+            snapshot.Fill(mesh, default);
+            _all.Add(snapshot);
+            _free.Add(snapshot);
+        }
+    }
 }

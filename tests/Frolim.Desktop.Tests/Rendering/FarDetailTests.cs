@@ -79,7 +79,76 @@ public sealed class FarDetailTests : CollectedSceneTests
         Assert.Equal(0, _source.Static.Details.Simplified);
     }
 
+    [Fact]
+    public void Copies_asked_for_while_the_level_is_built_let_batches_change_level_in_play_without_allocating()
+    {
+        AddTile(new Vector3(-5f, 0f, 200f));
+        AddTile(new Vector3(5f, 0f, 200f));
+        _source.LevelBuilding = true;
+        Collect(1);
+        _source.LevelBuilding = false;
+        _source.Static.Details.FinishPending();
+
+        // Asked for in the build's frame, before any batch holds the tiles.
+        Assert.Equal(0, _source.Static.BatchCount);
+        Assert.Equal(Coarser, _source.Static.Details.Simplified);
+
+        Collect(StaticBatcher.StillFramesToBatch);
+        StaticBatch batch = _source.Static.Find(_ground, 0)!;
+        Assert.Equal(Coarser, batch.DrawnLevel);
+        Assert.Equal(1, batch.Rebuilds);
+
+        var levels = new HashSet<int>();
+        foreach (float z in new[] { 190f, 160f, 130f, 0f, 190f, 0f })
+        {
+            _eye.Transform.LocalPosition = new Vector3(0f, 2f, z);
+            Assert.Equal(0, CollectedBytes());
+            levels.Add(batch.DrawnLevel);
+        }
+        Assert.Equal(Coarser + 1, levels.Count);
+        Assert.Equal(Coarser, _source.Static.Details.Simplified);
+    }
+
+    [Fact]
+    public void A_mesh_refilled_in_play_is_copied_for_the_workers_into_a_snapshot_readied_with_the_level()
+    {
+        var details = new DetailMeshes();
+        Mesh roll = MeshBuilder.CreateRoundedBox(new Vector3(2f, 1f, 2f), 0.3f, 3);
+        details.Ready(roll, 1f);
+        details.FinishPending();
+        int free = details.FreeSnapshots;
+
+        // The next push refills the same mesh with another shape of as many vertices.
+        Vector3[] moved = roll.Vertices.ToArray();
+        for (var i = 0; i < moved.Length; i++)
+            moved[i] *= 1.5f;
+        roll.SetVertices(moved);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool ready = details.TryGet(roll, DetailSelector.LevelPixels.Length - 1, 1f, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(ready);
+        Assert.Equal(0, allocated);
+        details.FinishPending();
+        Assert.True(details.TryGet(roll, DetailSelector.LevelPixels.Length - 1, 1f, out Mesh copy));
+        Assert.InRange(copy.TriangleCount, 1, roll.TriangleCount - 1);
+        // The copy's box is the refilled shape's, not the one readied.
+        Assert.True(copy.Bounds.Max.X > 1.4f, $"{copy.Bounds.Max}");
+        Assert.Equal(free, details.FreeSnapshots);
+    }
+
     private static int Coarser => DetailSelector.LevelPixels.Length - 1;
+
+    /// <summary>Runs a frame and returns the bytes collecting it allocated.</summary>
+    private long CollectedBytes()
+    {
+        _clock.Advance(Frame);
+        _scene.RunFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _frame.Clear();
+        _source.Collect(_frame, 0f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     private static Bounds Expected() => Bounds.FromMinMax(new Vector3(-9.5f, -0.3f, 195.05f), new Vector3(9.5f, 0.3f, 204.95f));
 
