@@ -6,8 +6,8 @@ using Frolim.Engine.Rendering;
 namespace Frolim.Desktop.Rendering;
 
 /// <summary>
-/// The simplified copies of still meshes for far views (<see cref="MeshSimplifier"/>), asked for the first time a
-/// batch would draw one at a level and kept while the mesh lives and keeps its version. Meshes with the same content
+/// The simplified copies of still meshes for far views (<see cref="MeshSimplifier"/>), asked for when a level is built
+/// (<see cref="Ready"/>) or else the first time a batch would draw one at a level, and kept while the mesh lives and keeps its version. Meshes with the same content
 /// share their copies (every tile of a level holds its own copy of its template's meshes), so a track of a
 /// hundred tiles simplifies each template once per level. A copy may stray from the surface by
 /// <see cref="DetailSelector.MaxPixelError"/> of a pixel at the level's scale (<see cref="DetailSelector.LevelPixels"/>),
@@ -15,9 +15,10 @@ namespace Frolim.Desktop.Rendering;
 /// Only meshes drawn without a texture are simplified (a collapse moves the texture over what is left: a checker
 /// pattern would visibly warp), so their texture coordinates may move. Simplifying takes milliseconds per mesh, so it runs on a worker thread on a private copy of the mesh; a batch
 /// whose copies are not all there yet draws a finer level meanwhile, and the copies are taken in at the start of a frame.
-/// The meshes a level shows when it is built are readied then (<see cref="Ready"/>): the private copies, the
-/// hashes and the lists that remember the copies are all made in that transition, and the tables start with room
-/// for <see cref="MaxContents"/>, so taking the copies in and handing them to batches in play allocates nothing.
+/// Readied with the level, the private copies, the hashes and the lists that remember the copies are made in that
+/// transition; the private copies are refilled once the workers are done (<see cref="MeshSnapshots"/>), the jobs are
+/// reused and the tables start with room for <see cref="MaxContents"/>, so asking for a copy in play (a caught roll),
+/// taking copies in and handing them to batches allocate nothing on the main thread.
 /// </summary>
 internal sealed class DetailMeshes
 {
