@@ -2,6 +2,7 @@ using System.Numerics;
 using Frolim.Desktop.Rendering;
 using Frolim.Engine;
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Desktop.Tests.Rendering;
 
@@ -123,9 +124,9 @@ public sealed class FarDetailTests : CollectedSceneTests
         for (var i = 0; i < moved.Length; i++)
             moved[i] *= 1.5f;
         roll.SetVertices(moved);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         bool ready = details.TryGet(roll, DetailSelector.LevelPixels.Length - 1, 1f, out _);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Bytes;
 
         Assert.False(ready);
         Assert.Equal(0, allocated);
@@ -144,10 +145,10 @@ public sealed class FarDetailTests : CollectedSceneTests
     {
         _clock.Advance(Frame);
         _scene.RunFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         _frame.Clear();
         _source.Collect(_frame, 0f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return window.Bytes;
     }
 
     private static Bounds Expected() => Bounds.FromMinMax(new Vector3(-9.5f, -0.3f, 195.05f), new Vector3(9.5f, 0.3f, 204.95f));

@@ -1,4 +1,5 @@
 using Frolim.Engine.Rendering;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Engine.Tests.Rendering;
 
@@ -154,8 +155,8 @@ public sealed class TextureTests
 
     private static long AllocatedBy(Action action)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return window.Bytes;
     }
 }

@@ -1,5 +1,6 @@
 using Frolim.Engine.Rendering;
 using Frolim.Engine.UI;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Engine.Tests.UI;
 
@@ -46,13 +47,13 @@ public sealed class TextNumberTests : IDisposable
         text.Layout(rect, MonospaceFontMetrics.Instance);
         int version = text.Version;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var n = 100000; n < 100100; n++)
         {
             text.SetNumber(n);
             text.Layout(rect, MonospaceFontMetrics.Instance);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Bytes;
         text.SetNumber(100099);
 
         Assert.Equal(0, allocated);
@@ -72,13 +73,13 @@ public sealed class TextNumberTests : IDisposable
         source.SetNumber(5);
         copy.CopyValue(source);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         for (var n = 10000; n < 10050; n++)
         {
             source.SetNumber(n);
             copy.CopyValue(source);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = window.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.Equal("10049", copy.Value);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frolim.Engine;
+using Frolim.Tests.Shared;
 
 namespace Frolim.Game.Tests.Gameplay;
 
@@ -33,9 +34,9 @@ public sealed class LineShelfTests : IDisposable
         Assert.Empty(Handed(world, CollisionPainter.TrailKey));
         factory.Recycle(CollisionPainter.TrailKey, factory.SpawnObject(CollisionPainter.TrailKey)!);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var window = AllocationWindow.Open();
         var line = (DrawLine)factory.SpawnObject(CollisionPainter.TrailKey)!;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, window.Bytes);
         Assert.True(line.Entity.ActiveInHierarchy);
         Assert.Empty(line.Points);
         Assert.Equal(0, line.lineRenderer!.PositionCount);
