@@ -53,7 +53,8 @@ internal sealed class StaticBatcher
 
     /// <summary>
     /// True while a level is built or left (a transition, where allocating is accepted): the far copies of renderers
-    /// first seen then are asked for at once, so the batches they join find them ready in play.
+    /// not asked for yet are asked for at once, so the batches they join find them ready in play. Renderers seen
+    /// before it turns on (the window's first frame) are asked for in its first frame.
     /// </summary>
     public bool LevelBuilding { get; set; }
 
@@ -72,10 +73,14 @@ internal sealed class StaticBatcher
             member = _idleMembers.Count > 0 ? _idleMembers.Pop() : new StaticMember();
             member.Renderer = renderer;
             member.StillFrames = 0;
+            member.FarCopiesAsked = false;
             _members.Add(renderer, member);
             member.Capture(mesh, root, localToRoot);
-            if (LevelBuilding)
-                ReadyFarCopies(renderer, mesh, localToRoot);
+        }
+        if (LevelBuilding && !member.FarCopiesAsked)
+        {
+            member.FarCopiesAsked = true;
+            ReadyFarCopies(renderer, mesh, localToRoot);
         }
         member.LastSeen = _frame;
         if (member.Changed(mesh, root, localToRoot))

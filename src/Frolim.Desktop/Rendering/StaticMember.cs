@@ -31,6 +31,9 @@ internal sealed class StaticMember
 
     public int StillFrames { get; set; }
 
+    /// <summary>Whether its far copies were asked for in a level's build (see <see cref="StaticBatcher.LevelBuilding"/>).</summary>
+    public bool FarCopiesAsked { get; set; }
+
     public long LastSeen { get; set; }
 
     public List<StaticBatch> Batches { get; } = new(1);

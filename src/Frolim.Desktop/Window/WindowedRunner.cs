@@ -103,7 +103,8 @@ public sealed class WindowedRunner
                 scene.RunFrame();
                 _hooks.AfterFrame(scene);
                 audio.Update();
-                session.Source.LevelBuilding = transition || _firstScene.InTransition;
+                // The first frame shows the hall as soon as it can; its track's far copies are asked for in the next.
+                session.Source.LevelBuilding = FramesRun > 0 && (transition || _firstScene.InTransition);
                 session.Collect();
                 overlay.Update(scene.Clock.UnscaledDeltaTime);
                 last = FramesRun + 1 >= frameLimit || clock.Now >= secondsLimit;

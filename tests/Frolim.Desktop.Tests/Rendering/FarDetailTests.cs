@@ -111,6 +111,23 @@ public sealed class FarDetailTests : CollectedSceneTests
     }
 
     [Fact]
+    public void Tiles_first_seen_before_a_build_frame_have_their_far_copies_asked_for_in_it()
+    {
+        AddTile(new Vector3(-5f, 0f, 200f));
+        AddTile(new Vector3(5f, 0f, 200f));
+        Collect(1);
+        _source.Static.Details.FinishPending();
+        Assert.Equal(0, _source.Static.Details.Simplified);
+
+        _source.LevelBuilding = true;
+        Collect(3);
+        _source.LevelBuilding = false;
+        _source.Static.Details.FinishPending();
+
+        Assert.Equal(Coarser, _source.Static.Details.Simplified);
+    }
+
+    [Fact]
     public void A_mesh_refilled_in_play_is_copied_for_the_workers_into_a_snapshot_readied_with_the_level()
     {
         var details = new DetailMeshes();
