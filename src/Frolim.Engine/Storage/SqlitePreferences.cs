@@ -346,13 +346,7 @@ public sealed class SqlitePreferences : TablePreferences, IDisposable
         }
     }
 
-    private SqliteCommand Prepare(string sql)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
-    }
+    private SqliteCommand Prepare(string sql) => StoreOpening.Prepare(_connection, sql);
 
     private static void CreateDirectoryOf(string path)
     {

@@ -48,10 +48,10 @@ internal sealed class StoreCheckpointer : IDisposable
                 return null;
             try
             {
-                _connection ??= Open();
+                _connection ??= StoreOpening.Connect(_path, SqliteOpenMode.ReadWrite, _busyTimeout);
                 var checkpoint = passive
-                    ? _passive ??= Prepare(_connection, "PRAGMA wal_checkpoint(PASSIVE)")
-                    : _truncate ??= Prepare(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+                    ? _passive ??= StoreOpening.Prepare(_connection, "PRAGMA wal_checkpoint(PASSIVE)")
+                    : _truncate ??= StoreOpening.Prepare(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
                 using var reader = checkpoint.ExecuteReader();
                 if (!passive && reader.Read() && reader.GetInt64(0) != 0)
                     EngineLog.Warning($"Preferences store '{_path}': checkpoint incomplete (file busy).");
@@ -62,36 +62,5 @@ internal sealed class StoreCheckpointer : IDisposable
                 return e;
             }
         }
-    }
-
-    private SqliteConnection Open()
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = _path,
-            Mode = SqliteOpenMode.ReadWrite,
-            Pooling = false,
-            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(_busyTimeout.TotalSeconds)),
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            StoreOpening.Execute(connection, $"PRAGMA busy_timeout = {(long)_busyTimeout.TotalMilliseconds}");
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static SqliteCommand Prepare(SqliteConnection connection, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
     }
 }

@@ -32,19 +32,10 @@ internal static class StoreOpening
     /// <summary>Null (with the reason) when the file is damaged, not a database or not ours; other failures throw.</summary>
     private static SqliteConnection? TryOpen(string path, TimeSpan busyTimeout, PreferenceTable table, out string problem)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Unpooled: a pooled handle would keep writing to the file after it is moved aside.
-            Pooling = false,
-            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        SqliteConnection? connection = null;
         try
         {
-            connection.Open();
-            Execute(connection, $"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}");
+            connection = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeout);
             // Checked before anything writes, so a file set aside is the file as it was found.
             problem = QuickCheck(connection);
             if (problem.Length == 0)
@@ -66,17 +57,42 @@ internal static class StoreOpening
         }
         catch (SqliteException e)
         {
-            connection.Dispose();
+            connection?.Dispose();
             throw new PreferencesException($"Cannot open the preferences store '{path}': {e.Message}{FullDiskHint(path)}", e);
+        }
+        catch
+        {
+            connection?.Dispose();
+            throw;
+        }
+        connection?.Dispose();
+        table.Clear();
+        return null;
+    }
+
+    /// <summary>An open connection to the store file that waits up to <paramref name="busyTimeout"/> for another writer.</summary>
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode, TimeSpan busyTimeout)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // Unpooled: a pooled handle would keep writing to the file after it is moved aside.
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}");
+            return connection;
         }
         catch
         {
             connection.Dispose();
             throw;
         }
-        connection.Dispose();
-        table.Clear();
-        return null;
     }
 
     // SQLite reports a full disk at open as a plain I/O error (it cannot make its shared-memory file).
@@ -135,6 +151,15 @@ internal static class StoreOpening
                 EngineLog.Warning($"Preferences store '{path}': skipped key '{key}' with an unreadable value.");
             }
         }
+    }
+
+    /// <summary>A command kept for running again and again.</summary>
+    public static SqliteCommand Prepare(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     public static void Execute(SqliteConnection connection, string sql)
